@@ -1,0 +1,1 @@
+Console.WriteLine("Korvanth tools: commands arrive with the simulators.");
