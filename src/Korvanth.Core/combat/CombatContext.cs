@@ -1,0 +1,31 @@
+using Korvanth.Core.Abilities;
+using Korvanth.Core.Presentation;
+
+namespace Korvanth.Core.Combat;
+
+/// <summary>
+/// All mutable combat state of one thread: the seeded generator, the simulation, the Ability framework's
+/// scratch values, the two sides, the combat log and the presentation sinks. The static classes
+/// (<see cref="Rand"/>, <see cref="CombatSimulation"/>, <see cref="AbilityDB"/>, <see cref="BattleTeams"/>,
+/// <see cref="CombatLogManager"/>, <see cref="CombatPresentation"/>) read and write the context of the calling
+/// thread, so a server can replay Battles on many threads at once while the code reads as single-instance.
+/// </summary>
+public sealed class CombatContext
+{
+    [ThreadStatic] private static CombatContext? current;
+
+    /// <summary>The calling thread's context, created on first use.</summary>
+    public static CombatContext Current => current ??= new CombatContext();
+
+    internal readonly RandState rand = new();
+    internal readonly CombatSimulationState simulation = new();
+    internal readonly AbilityDBState ability = new();
+    internal readonly BattleTeamsState battle;
+    internal readonly CombatLogState log = new();
+    internal readonly PresentationState presentation = new();
+
+    private CombatContext()
+    {
+        battle = new BattleTeamsState();
+    }
+}

@@ -1,0 +1,154 @@
+using Korvanth.Core.Combat;
+using Korvanth.Core.Presentation;
+using Korvanth.Core.Records;
+
+namespace Korvanth.Core.Replay;
+
+/// <summary>
+/// Plays a whole Battle headless on virtual time: the set-up's seeded draws in the Battle flow's order, then the
+/// same <see cref="CombatSimulation"/> the client steps, one fixed frame at a time, with the player's recorded
+/// duel order as input. Runs on the calling thread's combat state; safe to run on many threads at once.
+/// </summary>
+public static class BattleReplay
+{
+    /// <summary>Replays one Battle. Never throws for bad input: the result carries the reason instead.</summary>
+    public static ReplayResult Run(ReplayInput input)
+    {
+        var result = new ReplayResult();
+        var savedInput = CombatPresentation.input;
+        var savedHost = BattleTeams.host;
+        var savedTrace = Rand.trace;
+        try
+        {
+            Rand.trace = input.trace;
+            BattleTeams.host = null!;
+            result.error = Play(input, result);
+            result.completed = result.error == null;
+        }
+        finally
+        {
+            CombatPresentation.input = savedInput;
+            BattleTeams.host = savedHost;
+            Rand.trace = savedTrace;
+        }
+        return result;
+    }
+
+    private static string? Play(ReplayInput input, ReplayResult result)
+    {
+        var setup = input.setup;
+        if (input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
+        if (setup.RivalParty.Count < 5) return $"The rival party holds {setup.RivalParty.Count} Heroes; five are needed.";
+        var shown = input.shownRivals ?? setup.VisibleRivalUnits;
+        var rivalHeroes = input.rivalHeroes ?? input.heroes;
+
+        BattleSetup.Begin(setup, input.configuration, input.abilities, input.commanderLevel);
+        var missing = BattleSetup.BuildCrew(input.heroes);
+        if (missing != null) return $"The Crew names the unknown Hero \"{missing}\".";
+        BattleSetup.DrawCardIdleTimes(shown.Count, input.idleDuration);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if ((uint)shown[i].position >= 5) return $"A shown rival Hero stands on slot {shown[i].position}.";
+        }
+        missing = BattleSetup.PlaceShownRivals(shown, rivalHeroes);
+        if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
+
+        string? placementError = PlacePlayer(input.placement);
+        if (placementError != null) return placementError;
+        missing = BattleSetup.CompleteForCombat(rivalHeroes, input.idleDuration);
+        if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
+        if (BattleTeams.rival.units.Count != 5) return "The rival party does not fill the five slots.";
+
+        var party = new Unit?[5];
+        var rivals = new Unit?[5];
+        for (int i = 0; i < 5; i++)
+        {
+            party[i] = BattleTeams.player.unitGrid[i];
+            rivals[i] = BattleTeams.rival.unitGrid[i];
+        }
+        var duelerInput = new ReplayDuelerInput(input.duelOrder, party);
+        CombatPresentation.input = duelerInput;
+        CombatSimulation.recordBattleLog = input.recordBattleLog;
+        BattleSetup.BeginCombat();
+
+        string? error = Step(input, duelerInput, result);
+        Collect(result, party, rivals);
+        return error;
+    }
+
+    private static string? PlacePlayer(IReadOnlyList<string> placement)
+    {
+        var crew = BattleTeams.crew;
+        for (int slot = 0; slot < 5; slot++)
+        {
+            string name = placement[slot];
+            int found = -1;
+            for (int i = 0; i < crew.Count; i++)
+            {
+                if (crew[i] != null && crew[i]!.definition.shortName == name) { found = i; break; }
+            }
+            if (found < 0) return $"The placement names \"{name}\", who is not (or no longer) in the Crew.";
+            var unit = crew[found]!;
+            crew[found] = null;
+            BattleTeams.player.PutUnitIndex(slot, unit);
+        }
+        return null;
+    }
+
+    private static string? Step(ReplayInput input, ReplayDuelerInput duelerInput, ReplayResult result)
+    {
+        float dt = input.frameDelta;
+        long frames = 0;
+        while (!CombatSimulation.ended)
+        {
+            if (frames >= input.maxFrames) { result.frames = frames; return $"The Battle did not end within {input.maxFrames} frames."; }
+            CombatSimulation.CombatUpdate(dt);
+            frames++;
+            if (!CombatSimulation.ended && IsWaitingWithoutChoice(duelerInput))
+            {
+                result.frames = frames;
+                result.seconds = frames * (double)dt;
+                return $"The duel order has no living Hero for Duel {BattleTeams.myDuelOrder.Count + 1}.";
+            }
+        }
+        result.frames = frames;
+        result.seconds = frames * (double)dt;
+        return null;
+    }
+
+    private static bool IsWaitingWithoutChoice(ReplayDuelerInput duelerInput) =>
+        CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice"
+        && CombatSimulation.eventProcessingState.Length == 0
+        && CombatSimulation.cachedEvents.Count == 0 && CombatSimulation.currentEvents.Count == 0
+        && CombatSimulation.cachedEmpowers.Count == 0 && CombatSimulation.cachedDepowers.Count == 0
+        && !CombatSimulation.auraGiven
+        && !duelerInput.HasLiveChoice;
+
+    private static void Collect(ReplayResult result, Unit?[] party, Unit?[] rivals)
+    {
+        int rivalsLeft = BattleTeams.rival.units.Count;
+        result.victory = rivalsLeft == 0;
+        result.slays = 5 - rivalsLeft;
+        result.rounds = CombatSimulation.duelRound;
+        for (int i = 0; i < 5; i++)
+        {
+            var u = party[i];
+            if (u != null) result.units.Add(new ReplayUnit(true, i, u.definition.shortName, u.power, u.dead));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var u = rivals[i];
+            if (u != null) result.units.Add(new ReplayUnit(false, i, u.definition.shortName, u.power, u.dead));
+        }
+        result.duelOrder.AddRange(BattleTeams.myDuelOrder);
+        result.battleLog = CombatSimulation.battleLog;
+        result.logLeft.AddRange(CombatLogManager.combatRecordL);
+        result.logMiddle.AddRange(CombatLogManager.combatRecordM);
+        result.logRight.AddRange(CombatLogManager.combatRecordR);
+        result.draws = Rand.drawCount;
+    }
+
+    /// <summary>A replay input for a Battle whose set-up and choices the client reported.</summary>
+    public static ReplayInput InputFor(BattleConfigurationInfo setup, IReadOnlyList<string> placement, IReadOnlyList<int> duelOrder) =>
+        new() { setup = setup, placement = placement, duelOrder = duelOrder };
+}

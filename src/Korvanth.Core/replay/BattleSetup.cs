@@ -1,0 +1,135 @@
+using Korvanth.Core.Combat;
+using Korvanth.Core.Content;
+using Korvanth.Core.Records;
+
+namespace Korvanth.Core.Replay;
+
+/// <summary>
+/// The steps that set a Battle up, in the order that fixes its seeded draws. The client's Battle flow and the
+/// headless replay both call these, so they consume the same sequence: seed; one power-variance draw per Crew
+/// Unit in Crew order; one idle-time draw per Crew card and per shown rival card; one per combat figure.
+/// </summary>
+public static class BattleSetup
+{
+    /// <summary>Length of a card's or figure's idle animation when the presentation does not say (seconds).</summary>
+    public const float DefaultIdleDuration = 1f;
+
+    /// <summary>Resets both sides and the Crew, installs the tables and the set-up, seeds the generator and sets Commander Levels.</summary>
+    public static void Begin(BattleConfigurationInfo setup, ConfigurationData configuration,
+        IReadOnlyDictionary<string, AbilityInfo> abilities, int playerCommanderLevel)
+    {
+        BattleTeams.player.ResetTeam();
+        BattleTeams.rival.ResetTeam();
+        BattleTeams.crew.Clear();
+        BattleTeams.configuration = configuration;
+        BattleTeams.abilities = abilities;
+        BattleTeams.setup = setup;
+        BattleTeams.commanderLevel = playerCommanderLevel;
+        BattleTeams.myParty = new MyList<string>();
+        BattleTeams.myDuelOrder = new MyList<int>();
+        Rand.seed = setup.Seed;
+        for (int i = 0; i < setup.RivalParty.Count; i++) setup.RivalParty[i].position = i;
+        BattleTeams.SetCommanderLevels(playerCommanderLevel, setup.RivalLevel);
+        CombatLogManager.BeginBattle();
+    }
+
+    /// <summary>The six-int Hero record of the player's own Hero: level, copies, Ability levels, set.</summary>
+    public static int[] InfoOf(UnitDefinition definition) =>
+    [
+        definition.myLevel, definition.myCopies,
+        At(definition.abilityLevels, 0), At(definition.abilityLevels, 1), At(definition.abilityLevels, 2),
+        definition.abilitySet,
+    ];
+
+    private static int At(int[] values, int i) => (uint)i < (uint)values.Length ? values[i] : 0;
+
+    /// <summary>
+    /// Builds the Crew in Crew order (one seeded draw each). Returns the first missing Hero key, or null when all were found.
+    /// </summary>
+    public static string? BuildCrew(IReadOnlyDictionary<string, UnitDefinition> heroes)
+    {
+        var crewNames = BattleTeams.setup.Crew;
+        for (int i = 0; i < crewNames.Count; i++)
+        {
+            if (!heroes.TryGetValue(crewNames[i], out var definition)) return crewNames[i];
+            BattleTeams.crew.Add(new Unit(definition, BattleTeams.player, InfoOf(definition), 0));
+        }
+        return null;
+    }
+
+    /// <summary>The idle-time draws of the preparation cards: each Crew card in Crew order, then each shown rival card.</summary>
+    public static void DrawCardIdleTimes(int shownRivalCards, float idleDuration = DefaultIdleDuration)
+    {
+        int crew = BattleTeams.crew.Count;
+        for (int i = 0; i < crew; i++) Rand.IdleStart(idleDuration, "CrewCard");
+        for (int i = 0; i < shownRivalCards; i++) Rand.IdleStart(idleDuration, "RivalCard");
+    }
+
+    /// <summary>Builds a rival Unit from its party entry (content record, six ints, slot as index); null if the Hero is unknown.</summary>
+    public static Unit? BuildRival(OwnedUnitInfo entry, IReadOnlyDictionary<string, UnitDefinition> heroes)
+    {
+        if (!heroes.TryGetValue(entry.Name, out var definition)) return null;
+        return new Unit(definition, BattleTeams.rival, entry.Info ?? new int[6], entry.position);
+    }
+
+    /// <summary>
+    /// Builds and places the shown rival Heroes in the order they were drawn, so they lead the rival list.
+    /// Returns the first unknown Hero key, or null.
+    /// </summary>
+    public static string? PlaceShownRivals(IReadOnlyList<OwnedUnitInfo> shown, IReadOnlyDictionary<string, UnitDefinition> heroes)
+    {
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var unit = BuildRival(shown[i], heroes);
+            if (unit == null) return shown[i].Name;
+            BattleTeams.rival.PutUnitIndex(shown[i].position, unit);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The transition to combat: one idle-time draw per player figure in slot order, then per rival slot (building
+    /// the rival Heroes that were not shown, in slot order); the player's list becomes slots 0..4 and
+    /// <see cref="BattleTeams.myParty"/> their names. Returns the first unknown rival Hero key, or null.
+    /// </summary>
+    public static string? CompleteForCombat(IReadOnlyDictionary<string, UnitDefinition> heroes, float idleDuration = DefaultIdleDuration)
+    {
+        var player = BattleTeams.player;
+        var rival = BattleTeams.rival;
+        var party = BattleTeams.setup.RivalParty;
+        for (int i = 0; i < 5; i++)
+        {
+            if (player.unitGrid[i] != null) Rand.IdleStart(idleDuration, "PlayerFigure");
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            if (rival.unitGrid[i] == null && i < party.Count)
+            {
+                var unit = BuildRival(party[i], heroes);
+                if (unit == null) return party[i].Name;
+                rival.PutUnitIndex(party[i].position, unit);
+            }
+            if (rival.unitGrid[i] != null) Rand.IdleStart(idleDuration, "RivalFigure");
+        }
+
+        player.units.Clear();
+        var names = new MyList<string>(5);
+        for (int i = 0; i < 5; i++)
+        {
+            var u = player.unitGrid[i];
+            if (u == null) continue;
+            player.units.Add(u);
+            names.Add(u.definition.shortName);
+        }
+        BattleTeams.myParty = names;
+        BattleTeams.myDuelOrder = new MyList<int>();
+        return null;
+    }
+
+    /// <summary>Combat begins: the log's combat part and the simulation.</summary>
+    public static void BeginCombat()
+    {
+        CombatLogManager.BeginCombat();
+        CombatSimulation.BeginSimulation();
+    }
+}
