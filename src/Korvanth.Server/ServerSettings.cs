@@ -1,0 +1,56 @@
+namespace Korvanth.Server;
+
+/// <summary>The server's settings, bound from the configuration section "Korvanth" (appsettings.json, then
+/// environment variables such as <c>Korvanth__NewPlayerKey</c>). Nothing secret is written in code.</summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Korvanth";
+
+    /// <summary>The key "newPlayerInitialization" expects; shared with the client's settings. Empty refuses every call.</summary>
+    public string NewPlayerKey { get; set; } = "";
+    /// <summary>The SQLite file; empty means korvanth.db in the user's data folder.</summary>
+    public string DatabasePath { get; set; } = "";
+    /// <summary>The content folder; empty means the repository's content/ folder found upward from the app.</summary>
+    public string ContentPath { get; set; } = "";
+    public string BindAddress { get; set; } = "127.0.0.1";
+    public int Port { get; set; } = 5180;
+    public int SessionLifetimeSeconds { get; set; } = 86400;
+    public int MaxRequestBytes { get; set; } = 65536;
+    /// <summary>Calls per second each session (or each address before login) may make, and the burst above it.</summary>
+    public int RatePerSecond { get; set; } = 20;
+    public int RateBurst { get; set; } = 40;
+    /// <summary>The server-function revision "Live" selects, and every revision the server can run.</summary>
+    public int LiveRevision { get; set; } = 1;
+    public int[] Revisions { get; set; } = [1];
+    /// <summary>Computer-run commanders created with a new database, and the seed that makes them.</summary>
+    public int GhostCount { get; set; } = 240;
+    public int GhostSeed { get; set; } = 4242;
+    /// <summary>How often the content files are compared with the title data; 0 turns the watch off.</summary>
+    public int ContentCheckSeconds { get; set; } = 10;
+    /// <summary>The server's own Google/Facebook stand-in: on, and how long its one-time tokens last.</summary>
+    public bool LocalIdentityProvider { get; set; } = true;
+    public int IdentityTokenSeconds { get; set; } = 600;
+    /// <summary>Key the local store stand-in signs receipts with; empty refuses every receipt.</summary>
+    public string ReceiptKey { get; set; } = "";
+    public int StoreBusyTimeoutMs { get; set; } = 5000;
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/korvanth, else ~/.local/share/korvanth.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrWhiteSpace(xdg) ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "korvanth");
+    }
+
+    /// <summary>The database file to use.</summary>
+    public string ResolveDatabasePath() =>
+        string.IsNullOrWhiteSpace(DatabasePath) ? Path.Combine(DefaultDataFolder(), "korvanth.db") : DatabasePath;
+
+    /// <summary>The content folder to seed from, or null when none is found.</summary>
+    public string? ResolveContentPath()
+    {
+        if (!string.IsNullOrWhiteSpace(ContentPath)) return ContentPath;
+        return Korvanth.Core.Content.ContentFolderSource.FindRepositoryContent();
+    }
+}

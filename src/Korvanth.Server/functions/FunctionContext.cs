@@ -1,0 +1,47 @@
+using Korvanth.Core;
+using Korvanth.Server.Content;
+using Korvanth.Server.Storage;
+
+namespace Korvanth.Server.Functions;
+
+/// <summary>What a function sees: the caller, the transaction, the content, the time and the settings.</summary>
+public sealed class FunctionContext(IGameTransaction tx, string playerId, long now, TitleContent content, ServerSettings settings)
+{
+    public IGameTransaction Tx { get; } = tx;
+    public string PlayerId { get; } = playerId;
+    /// <summary>Wall clock, Unix milliseconds, fixed for the whole call.</summary>
+    public long Now { get; } = now;
+    public TitleContent Content { get; } = content;
+    public ServerSettings Settings { get; } = settings;
+
+    public int ShopDay => GameDays.ShopDay(Now);
+
+    /// <summary>A read-only record of the caller, or null when it is absent or unreadable.</summary>
+    public T? TryRead<T>(string key) where T : class => Json.TryRead<T>(Tx.GetData(PlayerId, key));
+
+    /// <summary>A record every initialised player has; refuses when it is missing.</summary>
+    public T Require<T>(string key) where T : class =>
+        TryRead<T>(key) ?? throw new DeniedException($"The player has no {key} record; initialise the account first.");
+
+    public void Write<T>(string key, T value) => Tx.SetData(PlayerId, key, Json.Write(value), Now);
+
+    public int Stat(string name) => Tx.GetStatistics(PlayerId).TryGetValue(name, out var v) ? v : 0;
+
+    public void SetStat(string name, int value) => Tx.SetStatistic(PlayerId, name, value);
+
+    public int Currency(string code) => Tx.GetCurrencies(PlayerId).TryGetValue(code, out var v) ? v : 0;
+
+    /// <summary>Changes a balance; refuses to go below zero or past the int range.</summary>
+    public int AddCurrency(string code, int delta)
+    {
+        var next = (long)Currency(code) + delta;
+        if (next < 0) throw new DeniedException($"Not enough {code}.");
+        if (next > int.MaxValue) throw new DeniedException($"The {code} balance is full.");
+        Tx.SetCurrency(PlayerId, code, (int)next);
+        return (int)next;
+    }
+
+    /// <summary>A generator fixed by the player, a purpose and a number (such as the day), so a repeated call
+    /// gives the same draws.</summary>
+    public SeededDraws Draws(string purpose, long salt) => SeededDraws.For(PlayerId + "|" + purpose + "|" + salt);
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Korvanth.Core;
+using Korvanth.Core.Records;
+using Korvanth.Core.Records.Backend;
+using Korvanth.Server.Backend;
+using Korvanth.Server.Content;
+using Korvanth.Server.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace Korvanth.Server.Functions;
+
+/// <summary>Runs server functions: picks the revision, runs the function in one write transaction, wraps the
+/// outcome in the Result/Data envelope, and turns a crash into an answer without a function result.</summary>
+public sealed class FunctionHost
+{
+    private readonly Dictionary<string, IGameFunction> functions;
+    private readonly IGameStore store;
+    private readonly TitleContentProvider content;
+    private readonly ServerSettings settings;
+    private readonly IClock clock;
+    private readonly ILogger logger;
+
+    public FunctionHost(IEnumerable<IGameFunction> all, IGameStore store, TitleContentProvider content, ServerSettings settings,
+        IClock clock, ILogger logger)
+    {
+        functions = all.ToDictionary(f => f.Name, StringComparer.Ordinal);
+        this.store = store;
+        this.content = content;
+        this.settings = settings;
+        this.clock = clock;
+        this.logger = logger;
+    }
+
+    public IEnumerable<string> Names => functions.Keys.OrderBy(n => n, StringComparer.Ordinal);
+
+    public async Task<ExecuteFunctionResult> ExecuteAsync(string playerId, ExecuteFunctionRequest request, CancellationToken cancel)
+    {
+        var revision = SelectRevision(request);
+        if (string.IsNullOrEmpty(request.FunctionName) || !functions.TryGetValue(request.FunctionName, out var function))
+            throw new BackendException(BackendErrorCodes.InvalidRequest, "There is no server function of that name.");
+        var answer = new ExecuteFunctionResult { FunctionName = function.Name, Revision = revision };
+        FunctionOutcome outcome;
+        try
+        {
+            using var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false);
+            var context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings);
+            try { outcome = function.Run(context, new FunctionArgument(request.FunctionParameter)); }
+            catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+            if (!outcome.Denied) tx.Commit();
+        }
+        catch (StoreBusyException)
+        {
+            outcome = FunctionOutcome.Refuse(CloudscriptResult.PleaseWait);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            logger.LogError(e, "Server function {Function} failed; argument shape {Shape}", function.Name, JsonShape.Describe(request.FunctionParameter));
+            answer.FunctionError = "The server function failed.";
+            return answer;
+        }
+        answer.FunctionResult = JsonSerializer.SerializeToElement(new CloudscriptResult
+        {
+            Result = outcome.Result,
+            Data = outcome.Data is null ? null : JsonSerializer.SerializeToElement(outcome.Data, outcome.Data.GetType(), Json.Options),
+        }, Json.Options);
+        return answer;
+    }
+
+    private int SelectRevision(ExecuteFunctionRequest request)
+    {
+        if (request.RevisionSelection == RevisionSelections.Live) return settings.LiveRevision;
+        if (request.RevisionSelection != RevisionSelections.Specific)
+            throw BackendException.Invalid("The revision selection must be \"Live\" or \"Specific\".");
+        if (!settings.Revisions.Contains(request.SpecificRevision))
+            throw new BackendException(BackendErrorCodes.UnknownRevision, $"The server has no function revision {request.SpecificRevision}.");
+        return request.SpecificRevision;
+    }
+}

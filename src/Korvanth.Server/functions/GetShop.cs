@@ -1,0 +1,25 @@
+using Korvanth.Core.Records;
+
+namespace Korvanth.Server.Functions;
+
+/// <summary>"tryGetShop": the shop of the current shop day, renewed once per day (05:00 UTC).</summary>
+public sealed class GetShop : IGameFunction
+{
+    public string Name => "tryGetShop";
+
+    public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
+    {
+        var misc = context.Require<MiscData>(DataKeys.Misc);
+        var shop = context.TryRead<UserShopInfo>(DataKeys.Shop);
+        var quests = context.TryRead<QuestData>(DataKeys.QuestData) ?? shop?.QuestData ?? new QuestData();
+        if (shop is not null && shop.Day == context.ShopDay)
+        {
+            shop.QuestData = quests;
+            return FunctionOutcome.Ok(shop);
+        }
+        shop = ShopRules.NewDay(context, misc, shop, quests);
+        context.Write(DataKeys.Shop, shop);
+        context.Write(DataKeys.QuestData, shop.QuestData);
+        return FunctionOutcome.Ok(shop);
+    }
+}

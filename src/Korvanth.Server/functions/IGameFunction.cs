@@ -1,0 +1,26 @@
+namespace Korvanth.Server.Functions;
+
+/// <summary>One named server function. It runs inside one write transaction; returning Denied or throwing
+/// leaves nothing behind.</summary>
+public interface IGameFunction
+{
+    string Name { get; }
+
+    FunctionOutcome Run(FunctionContext context, FunctionArgument argument);
+}
+
+/// <summary>What a function answers: success with data, or "Denied" with a reason.</summary>
+public sealed class FunctionOutcome
+{
+    public bool Denied { get; private init; }
+    public string Result { get; private init; } = "OK";
+    /// <summary>The data of a success, or the reason of a refusal.</summary>
+    public object? Data { get; private init; }
+
+    public static FunctionOutcome Ok(object? data = null) => new() { Data = data };
+
+    public static FunctionOutcome Refuse(string reason) => new() { Denied = true, Result = "Denied", Data = reason };
+}
+
+/// <summary>Thrown inside a function to refuse with a reason; the transaction is rolled back.</summary>
+public sealed class DeniedException(string reason) : Exception(reason);

@@ -1,0 +1,32 @@
+using Korvanth.Core.Records;
+using Korvanth.Core.Records.Backend;
+
+namespace Korvanth.Server.Functions;
+
+/// <summary>"linkedGoogle", "linkedFacebook" and "unlinked": bring the link marks of <c>MiscData</c> in line
+/// with the identities the account really holds, and grant the one-time link reward.</summary>
+public sealed class LinkRewards(string name) : IGameFunction
+{
+    public const int RewardGems = 100;
+
+    public static IEnumerable<IGameFunction> All() => [new LinkRewards("linkedGoogle"), new LinkRewards("linkedFacebook"), new LinkRewards("unlinked")];
+
+    public string Name => name;
+
+    public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
+    {
+        var misc = context.Require<MiscData>(DataKeys.Misc);
+        var identities = context.Tx.GetIdentities(context.PlayerId);
+        misc.LinkedGoogle = identities.Any(i => i.Provider == IdentityProviders.Google);
+        misc.LinkedFacebook = identities.Any(i => i.Provider == IdentityProviders.Facebook);
+        var claimed = name switch { "linkedGoogle" => misc.LinkedGoogle, "linkedFacebook" => misc.LinkedFacebook, _ => true };
+        if (!claimed) return FunctionOutcome.Refuse("No such account is linked.");
+        if (name != "unlinked" && !misc.LinkReward)
+        {
+            misc.LinkReward = true;
+            context.AddCurrency(DataKeys.Gems, RewardGems);
+        }
+        context.Write(DataKeys.Misc, misc);
+        return FunctionOutcome.Ok(misc);
+    }
+}

@@ -1,0 +1,78 @@
+using Korvanth.Core.Records.Backend;
+using Korvanth.Server.Tests.Support;
+
+namespace Korvanth.Server.Tests;
+
+public class AccountAndSessionTests
+{
+    [Fact]
+    public async Task Device_login_creates_once_then_finds_the_same_account()
+    {
+        using var server = new TestServer();
+        var client = server.Client();
+        var first = await client.Login("device-1");
+        Assert.True(first.NewlyCreated);
+        Assert.NotEmpty(first.SessionTicket);
+        Assert.Equal("title_player_account", first.Entity.Type);
+
+        var again = await client.Login("device-1");
+        Assert.False(again.NewlyCreated);
+        Assert.Equal(first.PlayerId, again.PlayerId);
+        Assert.NotEqual(first.SessionTicket, again.SessionTicket);
+
+        var unknown = await client.Fails<LoginResult>((ok, fail) => client.Backend.LoginWithDeviceId("device-2", false, new InfoRequest(), ok, fail));
+        Assert.Equal(BackendErrorCodes.AccountNotFound, unknown.Code);
+        Assert.Contains("1001", unknown.Report);
+    }
+
+    [Fact]
+    public async Task Calls_without_a_valid_ticket_fail_with_1074_and_clear_the_login()
+    {
+        using var server = new TestServer();
+        var client = server.Client();
+        var noTicket = await client.Fails<TitleNewsResult>((ok, fail) => client.Backend.GetTitleNews(3, ok, fail));
+        Assert.Equal(BackendErrorCodes.NotAuthenticated, noTicket.Code);
+
+        var forged = await server.Server.Backend.HandleAsync(BackendOperations.GetTitleNews, "{}", "not-a-real-ticket");
+        Assert.Contains("1074", forged);
+
+        await client.Login("device-1");
+        Assert.True(client.Backend.IsLoggedIn);
+        server.Clock.Advance(TimeSpan.FromSeconds(server.Server.Settings.SessionLifetimeSeconds + 1));
+        var expired = await client.Fails<TitleNewsResult>((ok, fail) => client.Backend.GetTitleNews(3, ok, fail));
+        Assert.Equal(BackendErrorCodes.NotAuthenticated, expired.Code);
+        Assert.False(client.Backend.IsLoggedIn);
+    }
+
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("sixteen-chars-xx")]
+    [InlineData("Robert'); DROP TABLE players;--")]
+    [InlineData("name<script>")]
+    [InlineData(" padded")]
+    public async Task Display_names_outside_the_filter_are_refused(string name)
+    {
+        using var server = new TestServer();
+        var client = server.Client();
+        await client.NewPlayer("device-1");
+        var error = await client.Fails<DisplayNameResult>((ok, fail) => client.Backend.UpdateDisplayName(name, ok, fail));
+        Assert.Equal(BackendErrorCodes.InvalidDisplayName, error.Code);
+        Assert.Null((await client.Payload()).AccountInfo!.DisplayName);
+    }
+
+    [Fact]
+    public async Task Display_names_are_unique_ignoring_case()
+    {
+        using var server = new TestServer();
+        var alice = server.Client();
+        var bob = server.Client();
+        await alice.NewPlayer("device-a");
+        await bob.NewPlayer("device-b");
+        await alice.Ok<DisplayNameResult>((ok, fail) => alice.Backend.UpdateDisplayName("Swift Fox", ok, fail));
+        var taken = await bob.Fails<DisplayNameResult>((ok, fail) => bob.Backend.UpdateDisplayName("swift fox", ok, fail));
+        Assert.Equal(BackendErrorCodes.NameNotAvailable, taken.Code);
+        // Renaming oneself to another case of the own name is fine.
+        await alice.Ok<DisplayNameResult>((ok, fail) => alice.Backend.UpdateDisplayName("SWIFT FOX", ok, fail));
+        Assert.Equal("SWIFT FOX", (await alice.Payload()).AccountInfo!.DisplayName);
+    }
+}
