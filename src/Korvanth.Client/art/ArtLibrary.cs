@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+
+namespace Korvanth.Client.Art;
+
+/// <summary>Generates every sprite of the game at start-up and packs them into atlas pages.</summary>
+public static class ArtLibrary
+{
+    /// <summary>Width and height of an atlas page; the last page of a group is cut to the height it uses.</summary>
+    public const int PageSize = 2048;
+
+    /// <summary>Gutter around each sprite, filled with its repeated edge pixels.</summary>
+    public const int Padding = 2;
+
+    /// <summary>Sprites at least this large in either direction go on pages of their own group (the backdrops).</summary>
+    private const int LargeSprite = 512;
+
+    private static readonly Lazy<IReadOnlyList<SpriteDef>> Defs = new(() => Catalogue().ToArray());
+
+    /// <summary>Every generated sprite name, in catalogue order.</summary>
+    public static IReadOnlyList<string> Names => Defs.Value.Select(d => d.Name).ToArray();
+
+    private static IEnumerable<SpriteDef> Catalogue() =>
+        CurrencyArt.Sprites().Concat(MarkArt.Sprites()).Concat(StatusArt.Sprites()).Concat(ChestArt.Sprites()).Concat(PortraitArt.Sprites()).Concat(ButtonArt.Sprites()).Concat(PanelArt.Sprites()).Concat(IconArt.Sprites()).Concat(ClassIconArt.Sprites()).Concat(SpinnerArt.Sprites()).Concat(DealBackdropArt.Sprites()).Concat(BackdropArt.Sprites());
+
+    /// <summary>Paints every sprite (in parallel, one sprite per work item) and packs the atlas.
+    /// The result depends only on the code: the same bytes on every run.</summary>
+    public static SpriteSheet Build()
+    {
+        var defs = Defs.Value;
+        var dupes = defs.GroupBy(d => d.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
+        if (dupes.Length > 0) throw new InvalidOperationException("Sprite names defined twice: " + string.Join(", ", dupes));
+
+        var bitmaps = new Bitmap[defs.Count];
+        // Largest first so that the long backdrops do not trail at the end of the run.
+        var order = Enumerable.Range(0, defs.Count).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
+        // One sprite per work item: range partitioning would hand all the big backdrops to one thread.
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => bitmaps[i] = defs[i].Render());
+
+        var pages = new List<Bitmap>();
+        var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
+        var small = Enumerable.Range(0, defs.Count).Where(i => defs[i].W < LargeSprite && defs[i].H < LargeSprite).ToArray();
+        var large = Enumerable.Range(0, defs.Count).Where(i => defs[i].W >= LargeSprite || defs[i].H >= LargeSprite).ToArray();
+        foreach (var group in new[] { small, large })
+        {
+            if (group.Length == 0) continue;
+            var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), PageSize, Padding, pages.Count);
+            for (int p = 0; p < heights.Count; p++)
+            {
+                // Full pages keep the square size; the last one is cut down to what it holds.
+                int h = p < heights.Count - 1 ? PageSize : Math.Min(PageSize, (heights[p] + 3) / 4 * 4);
+                pages.Add(new Bitmap(PageSize, h));
+            }
+            for (int k = 0; k < group.Length; k++)
+            {
+                var def = defs[group[k]];
+                var at = placements[k];
+                pages[at.Page].BlitExtruded(bitmaps[group[k]], at.X, at.Y, Padding);
+                frames[def.Name] = new SpriteFrame
+                {
+                    Name = def.Name, Page = at.Page, X = at.X, Y = at.Y, W = def.W, H = def.H,
+                    PivotX = def.PivotX, PivotY = def.PivotY,
+                    BorderLeft = def.BorderLeft, BorderRight = def.BorderRight, BorderTop = def.BorderTop, BorderBottom = def.BorderBottom,
+                };
+            }
+        }
+        return new SpriteSheet(pages, frames);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Runtime.CompilerServices;
+namespace Korvanth.Client.Art;
+
+/// <summary>An RGBA image with straight alpha, row-major, four bytes per pixel.</summary>
+public sealed class Bitmap
+{
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Pixels as R, G, B, A bytes, row after row from the top.</summary>
+    public byte[] Rgba { get; }
+
+    /// <summary>A fully transparent image.</summary>
+    public Bitmap(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Bitmap size {width}x{height} must be positive.");
+        Width = width;
+        Height = height;
+        Rgba = new byte[width * height * 4];
+    }
+
+    /// <summary>Wraps existing pixel bytes (length must be width × height × 4).</summary>
+    public Bitmap(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    /// <summary>The alpha byte of a pixel.</summary>
+    public byte AlphaAt(int x, int y) => Rgba[(y * Width + x) * 4 + 3];
+
+    /// <summary>Copies <paramref name="source"/> to (x, y) and repeats its edge pixels <paramref name="extrude"/> pixels outward,
+    /// so that filtered sampling at a sprite's border never picks up a neighbour's colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void BlitExtruded(Bitmap source, int x, int y, int extrude)
+    {
+        for (int dy = -extrude; dy < source.Height + extrude; dy++)
+        {
+            int ty = y + dy;
+            if (ty < 0 || ty >= Height) continue;
+            int sy = Math.Clamp(dy, 0, source.Height - 1);
+            int srcRow = sy * source.Width * 4;
+            int dstRow = ty * Width * 4;
+            // Copy the body of the row in one go, then the extruded ends.
+            int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + source.Width);
+            if (x1 > x0) Buffer.BlockCopy(source.Rgba, srcRow + (x0 - x) * 4, Rgba, dstRow + x0 * 4, (x1 - x0) * 4);
+            for (int e = 1; e <= extrude; e++)
+            {
+                CopyPixel(source.Rgba, srcRow, Rgba, dstRow, x - e);
+                CopyPixel(source.Rgba, srcRow + (source.Width - 1) * 4, Rgba, dstRow, x + source.Width - 1 + e);
+            }
+        }
+    }
+
+    private void CopyPixel(byte[] src, int srcIndex, byte[] dst, int dstRow, int tx)
+    {
+        if (tx < 0 || tx >= Width) return;
+        Buffer.BlockCopy(src, srcIndex, dst, dstRow + tx * 4, 4);
+    }
+
+    /// <summary>A copy of a rectangle of this image.</summary>
+    public Bitmap Crop(int x, int y, int w, int h)
+    {
+        var result = new Bitmap(w, h);
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(Rgba, ((y + row) * Width + x) * 4, result.Rgba, row * w * 4, w * 4);
+        return result;
+    }
+}
