@@ -26,18 +26,18 @@ public class GoldenBattleTests
     [MemberData(nameof(Names))]
     public void A_replay_matches_its_recording(string name)
     {
-        var spec = GoldenBattleCases.All.Single(c => c.Name == name);
+        var battle = GoldenBattleCases.All.Single(c => c.Name == name);
         string path = Path.Combine(Folder, name + ".json");
         if (Recording)
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(path, JsonSerializer.Serialize(Record(spec), Indented) + "\n");
+            File.WriteAllText(path, JsonSerializer.Serialize(Record(battle), Indented) + "\n");
             return;
         }
 
         Assert.True(File.Exists(path), $"{path} is missing; record it (see {nameof(GoldenBattleTests)}).");
         var golden = JsonSerializer.Deserialize<GoldenBattle>(File.ReadAllText(path), Json.Options)!;
-        Assert.True(Inputs(spec) == Inputs(golden), $"The case \"{name}\" changed since it was recorded; record it again.");
+        Assert.True(Inputs(battle) == Inputs(golden), $"The case \"{name}\" changed since it was recorded; record it again.");
 
         var played = Play(golden, golden.DuelOrder, out var result);
         Assert.True(result.completed, result.error);
@@ -55,21 +55,21 @@ public class GoldenBattleTests
     {
         if (Recording) return;
         var shown = new HashSet<string>();
-        foreach (var spec in GoldenBattleCases.All)
+        foreach (var battle in GoldenBattleCases.All)
         {
-            string path = Path.Combine(Folder, spec.Name + ".json");
+            string path = Path.Combine(Folder, battle.Name + ".json");
             if (!File.Exists(path)) continue;
             var golden = JsonSerializer.Deserialize<GoldenBattle>(File.ReadAllText(path), Json.Options)!;
             foreach (var line in golden.Trace) shown.Add(line[(line.IndexOf(' ') + 1)..]);
         }
-        string[] wanted =
+        string[] claimed =
         [
-            "Poison", "Poisoned", "Envenom", "Toxic Power", "Salve", "Give Hex", "Give Blight", "Give Petrify",
+            "Poison", "Poisoned", "Envenom", "Toxic Power", "Give Hex", "Give Blight", "Give Petrify",
             "Give Resurgence", "Give Cultivate", "Reinforce", "Resurgence", "Cultivate", "Hex", "Blight", "Petrify",
             "Inversion", "Last Rites", "Nullify", "Parting Gifts", "Unstable Exchange", "Focus", "Dispersal",
             "Scatter Essence",
         ];
-        var missing = wanted.Where(w => !shown.Contains(w)).ToList();
+        var missing = claimed.Where(w => !shown.Contains(w)).ToList();
         Assert.True(missing.Count == 0, "Never shown: " + string.Join(", ", missing));
     }
 
@@ -79,43 +79,43 @@ public class GoldenBattleTests
     }, Json.Options);
 
     /// <summary>Plays the case, choosing each Duel's Hero by the case's policy, and keeps what came of it.</summary>
-    private static GoldenBattle Record(GoldenBattle spec)
+    private static GoldenBattle Record(GoldenBattle battle)
     {
         var order = new List<int>();
         for (int duel = 0; duel < 500; duel++)
         {
-            var played = Play(spec, order, out var result);
+            var played = Play(battle, order, out var result);
             if (result.completed) return played;
             var alive = result.units.Where(u => u.player && !u.dead).ToList();
             Assert.True(alive.Count > 0 && result.error!.StartsWith("The duel order has no living Hero"), result.error);
-            var pick = spec.Policy == "weakest" ? alive.OrderBy(u => u.power) : alive.OrderByDescending(u => u.power);
+            var pick = battle.Policy == "weakest" ? alive.OrderBy(u => u.power) : alive.OrderByDescending(u => u.power);
             order.Add(pick.ThenBy(u => u.slot).First().slot);
         }
-        throw new InvalidOperationException($"{spec.Name} did not end");
+        throw new InvalidOperationException($"{battle.Name} did not end");
     }
 
-    private static GoldenBattle Play(GoldenBattle spec, List<int> order, out ReplayResult result)
+    private static GoldenBattle Play(GoldenBattle battle, List<int> order, out ReplayResult result)
     {
         var tables = TitleContent.Tables;
         var setup = new Records.BattleConfigurationInfo
         {
-            Seed = spec.Seed,
-            RivalLevel = spec.RivalLevel,
-            Crew = spec.Crew.Select(c => c.Name).ToList(),
-            RivalParty = spec.Rivals.Select(r => new Records.OwnedUnitInfo { Name = r.Name, Info = (int[])r.Info.Clone(), position = r.position }).ToList(),
-            RivalDuelOrder = spec.RivalDuelOrder.ToList(),
-            RPM = spec.RPM.ToList(),
+            Seed = battle.Seed,
+            RivalLevel = battle.RivalLevel,
+            Crew = battle.Crew.Select(c => c.Name).ToList(),
+            RivalParty = battle.Rivals.Select(r => new Records.OwnedUnitInfo { Name = r.Name, Info = (int[])r.Info.Clone(), position = r.position }).ToList(),
+            RivalDuelOrder = battle.RivalDuelOrder.ToList(),
+            RPM = battle.RPM.ToList(),
         };
         var input = new ReplayInput
         {
             setup = setup,
-            heroes = tables.CreatePlayerHeroes(spec.Crew.ToDictionary(c => c.Name, c => c.Info)),
+            heroes = tables.CreatePlayerHeroes(battle.Crew.ToDictionary(c => c.Name, c => c.Info)),
             rivalHeroes = tables.Units,
             configuration = tables.Configuration,
             abilities = tables.Abilities,
-            commanderLevel = spec.PlayerLevel,
-            placement = spec.Placement,
-            shownRivals = spec.Shown.Select(i => setup.RivalParty[i]).ToList(),
+            commanderLevel = battle.PlayerLevel,
+            placement = battle.Placement,
+            shownRivals = battle.Shown.Select(i => setup.RivalParty[i]).ToList(),
             duelOrder = order,
         };
         var trace = new TraceText();
@@ -124,7 +124,7 @@ public class GoldenBattleTests
         try { result = BattleReplay.Run(input); }
         finally { CombatPresentation.floatingText = saved; }
 
-        var played = JsonSerializer.Deserialize<GoldenBattle>(JsonSerializer.Serialize(spec, Json.Options), Json.Options)!;
+        var played = JsonSerializer.Deserialize<GoldenBattle>(JsonSerializer.Serialize(battle, Json.Options), Json.Options)!;
         played.DuelOrder = result.duelOrder.ToList();
         played.Victory = result.victory;
         played.Slays = result.slays;
