@@ -1,0 +1,69 @@
+using Korvanth.Client.Engine;
+using Raylib_cs;
+
+namespace Korvanth.Client.Platform;
+
+/// <summary>
+/// The game's two faces loaded from assets/fonts (regular and bold), rasterised large and mipmapped so they stay
+/// smooth from small labels to big titles. Without the files the built-in font stands in (logged once).
+/// Also measures text with those faces.
+/// </summary>
+internal sealed class RaylibFonts : ITextMetrics, IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at.</summary>
+    private const int RasterSize = 96;
+
+    /// <summary>File names of the regular and bold faces in assets/fonts.</summary>
+    public const string RegularFile = "Comfortaa-Regular.ttf", BoldFile = "Comfortaa-Bold.ttf";
+
+    private Font _regular, _bold;
+    private bool _ownRegular, _ownBold;
+
+    public void Load()
+    {
+        var folder = AppPaths.assetsFolder is { } a ? Path.Combine(a, "fonts") : null;
+        int[] codepoints = Codepoints();
+        (_regular, _ownRegular) = LoadFace(folder, RegularFile, codepoints);
+        (_bold, _ownBold) = LoadFace(folder, BoldFile, codepoints);
+        if (!_ownBold && _ownRegular) _bold = _regular;
+    }
+
+    private static (Font font, bool own) LoadFace(string? folder, string file, int[] codepoints)
+    {
+        var path = folder == null ? null : Path.Combine(folder, file);
+        if (path == null || !File.Exists(path))
+        {
+            DebugLog.Log($"Font {file} not found under assets/fonts; the built-in font is used.");
+            return (Raylib.GetFontDefault(), false);
+        }
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x221E, 0x00D7, 0x2605]);
+        return list.ToArray();
+    }
+
+    public Font Face(bool bold) => bold ? _bold : _regular;
+
+    /// <inheritdoc />
+    public float Measure(string text, bool bold, float fontSize) =>
+        text.Length == 0 ? 0 : Raylib.MeasureTextEx(Face(bold), text, fontSize, 0).X;
+
+    /// <inheritdoc />
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public void Dispose()
+    {
+        if (_ownRegular) Raylib.UnloadFont(_regular);
+        if (_ownBold && _bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
+        _ownRegular = _ownBold = false;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Engine.Audio;
+using Raylib_cs;
+
+namespace Korvanth.Client.Platform;
+
+/// <summary>The window could not be opened (no display, no OpenGL).</summary>
+public sealed class PlatformUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// The desktop window: portrait "Korvanth", 540 × 960 by default, resizable, 60 frames per second, high-DPI
+/// scaling off. Esc is delivered as "back" (it does not close the window); losing focus or minimising sends the
+/// game to the background. The only place (with the audio output) that calls Raylib.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private readonly RaylibFonts _fonts = new();
+    private readonly RaylibRenderer _renderer;
+    private readonly int _startWidth, _startHeight;
+    private bool _open, _hadFocus, _background, _pointerDown;
+    private Vector2 _lastMouse;
+    private int _width, _height;
+    private DrawList? _last;
+
+    /// <summary>A window of the given size, opened by <see cref="Open"/>.</summary>
+    public RaylibPlatform(int width = 540, int height = 960)
+    {
+        _startWidth = width;
+        _startHeight = height;
+        _renderer = new RaylibRenderer(_fonts);
+    }
+
+    /// <summary>The window's title.</summary>
+    public const string Title = "Korvanth";
+
+    /// <inheritdoc />
+    public string name => "Raylib";
+    /// <inheritdoc />
+    public int width => _width;
+    /// <inheritdoc />
+    public int height => _height;
+    /// <inheritdoc />
+    public event Action<int, int>? resized;
+    /// <inheritdoc />
+    public event Action<bool>? backgrounded;
+    /// <inheritdoc />
+    public ITextMetrics textMetrics => _fonts;
+    /// <inheritdoc />
+    public IAudioOutput? Audio { get; set; }
+    /// <summary>Made once the window is open, when set: the sound output (it needs the window's audio device).</summary>
+    public Func<IAudioOutput>? audioFactory;
+    /// <inheritdoc />
+    public float measuredFps => _open ? Raylib.GetFPS() : 0;
+
+    /// <summary>Frames per second the loop aims for.</summary>
+    public int targetFps = 60;
+
+    /// <inheritdoc />
+    public void Open()
+    {
+        if (_open) return;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new PlatformUnavailableException("No display: DISPLAY and WAYLAND_DISPLAY are not set (run under xvfb-run, or use --headless).");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: sprites are pre-smoothed, and a software renderer pays heavily for it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_startWidth, _startHeight, Title);
+        if (!Raylib.IsWindowReady())
+            throw new PlatformUnavailableException("The window could not be opened (no OpenGL context).");
+        _open = true;
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        _fonts.Load();
+        _renderer.Load();
+        if (audioFactory != null && Audio == null)
+        {
+            try { Audio = audioFactory(); }
+            catch (Exception e) { DebugLog.Log($"Sound output could not start: {e.Message}"); }
+        }
+    }
+
+    /// <inheritdoc />
+    public FrameInput PollInput()
+    {
+        var input = new FrameInput { deltaTime = Raylib.GetFrameTime() };
+        if (Raylib.WindowShouldClose()) input.quitRequested = true;
+        if (Raylib.IsWindowResized())
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (w != _width || h != _height)
+            {
+                _width = w;
+                _height = h;
+                resized?.Invoke(w, h);
+            }
+        }
+        ReadFocus();
+        ReadPointer(input);
+        ReadKeys(input);
+        return input;
+    }
+
+    private void ReadFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
+        // Without a window manager (a virtual display) focus may never arrive; only a focus seen once can be lost.
+        if (focused) _hadFocus = true;
+        bool background = minimised || (_hadFocus && !focused);
+        if (background == _background) return;
+        _background = background;
+        backgrounded?.Invoke(background);
+    }
+
+    private void ReadPointer(FrameInput input)
+    {
+        var m = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && !_pointerDown)
+        {
+            input.pointer.Add(new PointerSample(PointerAction.Down, m.X, m.Y));
+            _pointerDown = true;
+        }
+        else if (_pointerDown && m != _lastMouse) input.pointer.Add(new PointerSample(PointerAction.Move, m.X, m.Y));
+        if (released && _pointerDown)
+        {
+            input.pointer.Add(new PointerSample(PointerAction.Up, m.X, m.Y));
+            _pointerDown = false;
+        }
+        _lastMouse = m;
+    }
+
+    private static void ReadKeys(FrameInput input)
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.Escape) input.backPresses++;
+            else input.keys.Add(key.ToString());
+        }
+    }
+
+    /// <inheritdoc />
+    public void Render(DrawList list)
+    {
+        _last = list;
+        Raylib.BeginDrawing();
+        _renderer.Paint(list);
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc />
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open || _last == null) return false;
+        // The presented buffer cannot be read back reliably; paint the last frame again and read it before presenting.
+        Raylib.BeginDrawing();
+        _renderer.Paint(_last);
+        // Queued quads reach the framebuffer only when the batch is flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            return Raylib.ExportImage(image, full);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The last frame's pixels (RGBA, top row first), painted again and read back; null before the first frame.</summary>
+    public unsafe Art.Bitmap? Capture()
+    {
+        if (!_open || _last == null) return null;
+        Raylib.BeginDrawing();
+        _renderer.Paint(_last);
+        // Queued quads reach the framebuffer only when the batch is flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new Art.Bitmap(image.Width, image.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Audio?.Dispose();
+        Audio = null;
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}
