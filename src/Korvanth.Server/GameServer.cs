@@ -64,6 +64,8 @@ public sealed class GameServer : IDisposable
     [
         new NewPlayerInitialization(), new GetShop(), new UpdateTeams(), new UpdateOptions(), new AddTutorial(),
         new AbortBattle(mission: false), new AbortBattle(mission: true), new ClanAdmin(), new ClanAckKick(),
+        new StartBattle(),
+        new FinishBattle(),
         .. LinkRewards.All(),
     ];
 

@@ -1,4 +1,3 @@
-using Korvanth.Core;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions;
@@ -18,16 +17,21 @@ public sealed class AbortBattle(bool mission) : IGameFunction
         if (type != (mission ? "mission" : "versus"))
             return FunctionOutcome.Refuse($"The Battle in progress is a {type} Battle.");
 
-        context.Write(DataKeys.BattleState, new BattleState { State = "Inactive", Timestamp = context.Now, Seed = state.Seed, Mission = mission, Type = type });
-        context.SetStat(DataKeys.TotalMatches, context.Stat(DataKeys.TotalMatches) + 1);
-        if (mission) return FunctionOutcome.Ok(new { });
+        if (mission)
+        {
+            context.Write(DataKeys.BattleState, new BattleState { State = "Inactive", Timestamp = context.Now, Seed = state.Seed, Mission = true, Type = type });
+            context.SetStat(DataKeys.TotalMatches, context.Stat(DataKeys.TotalMatches) + 1);
+            return FunctionOutcome.Ok(new { });
+        }
 
-        var rank = context.Stat(DataKeys.Rank);
-        var setup = Json.TryRead<BattleConfigurationInfo>(context.Tx.GetInternal(context.PlayerId, DataKeys.ActiveBattle))
-                    ?? new BattleConfigurationInfo { Seed = state.Seed };
-        if (setup.DefeatRank2 >= 0) setup.DefeatRank2 = -TrophyRules.Loss(rank);
-        context.SetStat(DataKeys.Rank, TrophyRules.Apply(rank, setup.DefeatRank2));
-        context.Tx.SetInternal(context.PlayerId, DataKeys.ActiveBattle, "{}");
+        // A Battle recorded before its set-up was kept still settles, at the Arena's usual loss.
+        var record = ActiveBattle.Read(context) ?? new ActiveBattle
+        {
+            Setup = new BattleConfigurationInfo { Seed = state.Seed, DefeatRank2 = TrophyRules.Loss(context.Stat(DataKeys.Rank)) },
+            StartedAt = state.Timestamp,
+        };
+        var setup = record.Setup;
+        setup.DefeatRank2 = BattleSettlement.SettleLoss(context, record);
         return FunctionOutcome.Ok(setup);
     }
 }
