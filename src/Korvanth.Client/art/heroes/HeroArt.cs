@@ -1,0 +1,133 @@
+using System.Collections.Concurrent;
+using Korvanth.Client.Engine;
+using Korvanth.Core.Content;
+
+namespace Korvanth.Client.Art.Heroes;
+
+/// <summary>The figures of a content set: each Hero's rig and the sheet of their painted parts.</summary>
+public sealed class HeroArtSet
+{
+    private readonly Dictionary<string, SkeletonData> _left = new(StringComparer.Ordinal);
+
+    internal HeroArtSet(SpriteSheet sheet, IReadOnlyDictionary<string, HeroRig.Result> rigs, HeroRig.Result fallback)
+    {
+        this.sheet = sheet;
+        this.rigs = rigs;
+        this.fallback = fallback;
+        foreach (var (k, r) in rigs) _left[k] = HeroMirror.Mirror(r.data);
+        _left[HeroArt.FallbackKey] = HeroMirror.Mirror(fallback.data);
+    }
+
+    /// <summary>The left-facing rig of a Hero (rivals), or the fallback's.</summary>
+    public SkeletonData LeftRig(string key) => _left.TryGetValue(key, out var d) ? d : _left[HeroArt.FallbackKey];
+
+    /// <summary>The part sprites of every figure.</summary>
+    public SpriteSheet sheet { get; }
+    /// <summary>Rigs by Hero key.</summary>
+    public IReadOnlyDictionary<string, HeroRig.Result> rigs { get; }
+    /// <summary>The rig used for a key the content does not have.</summary>
+    public HeroRig.Result fallback { get; }
+
+    /// <summary>The rig of a Hero, or the fallback rig.</summary>
+    public HeroRig.Result Rig(string key) => rigs.TryGetValue(key, out var r) ? r : fallback;
+}
+
+/// <summary>
+/// Builds the Hero figures at start-up: one rig per Hero of the content, its parts painted into atlas pages of
+/// their own, which <see cref="Combine"/> appends to the game's atlas so one sheet serves every sprite name.
+/// </summary>
+public static class HeroArt
+{
+    /// <summary>Key of the rig shown for a Hero missing from the content.</summary>
+    public const string FallbackKey = "C_Unknown";
+
+    /// <summary>The set currently installed for figures and cards (null before <see cref="Install"/>).</summary>
+    public static HeroArtSet? current { get; private set; }
+
+    /// <summary>Builds the rigs and paints the parts for every Hero of <paramref name="heroes"/> (in key order).</summary>
+    public static HeroArtSet Build(IReadOnlyDictionary<string, UnitFrontendDefinition> heroes)
+    {
+        var rigs = new Dictionary<string, HeroRig.Result>(StringComparer.Ordinal);
+        foreach (var key in heroes.Keys.OrderBy(k => k, StringComparer.Ordinal))
+        {
+            var def = heroes[key];
+            rigs[key] = HeroRig.Build(HeroLooks.For(key, def.Class, def.Race), def.Impact);
+        }
+        var fallback = HeroRig.Build(HeroLooks.For(FallbackKey, "Warrior", "Human"), 0.9);
+        var parts = rigs.Values.Append(fallback).SelectMany(r => r.parts).Select(p => p.ToSpriteDef()).ToArray();
+        return new HeroArtSet(Paint(parts), rigs, fallback);
+    }
+
+    /// <summary>Makes <paramref name="set"/> the source of figures and cards.</summary>
+    public static void Install(HeroArtSet set) => current = set;
+
+    /// <summary>
+    /// Builds the figures of <paramref name="heroes"/>, appends their pages to <paramref name="art"/>, loads the
+    /// combined sheet into the engine and installs the set. The start-up calls this once the content is loaded.
+    /// </summary>
+    public static HeroArtSet LoadInto(SpriteSheet art, IReadOnlyDictionary<string, UnitFrontendDefinition> heroes)
+    {
+        var set = Build(heroes);
+        Sprites.Load(Combine(art, set.sheet));
+        Install(set);
+        return set;
+    }
+
+    /// <summary>The rig of a Hero from the installed set (facing left for rivals); a plain fallback when none is installed.</summary>
+    public static SkeletonData Rig(string key, bool facingLeft = false)
+    {
+        if (current != null) return facingLeft ? current.LeftRig(key) : current.Rig(key).data;
+        var right = Unpainted.GetOrAdd(key, k => HeroRig.Build(HeroLooks.For(k, "Warrior", "Human"), 0.9).data);
+        return facingLeft ? Unpainted.GetOrAdd(key + HeroMirror.Suffix, _ => HeroMirror.Mirror(right)) : right;
+    }
+
+    private static readonly ConcurrentDictionary<string, SkeletonData> Unpainted = new(StringComparer.Ordinal);
+
+    /// <summary>One sheet holding the pages and frames of both; a name in both keeps <paramref name="first"/>'s.</summary>
+    public static SpriteSheet Combine(SpriteSheet first, SpriteSheet second)
+    {
+        var pages = first.Pages.Concat(second.Pages).ToList();
+        var frames = new Dictionary<string, SpriteFrame>(first.Frames, StringComparer.Ordinal);
+        int shift = first.Pages.Count;
+        foreach (var (name, f) in second.Frames)
+        {
+            if (frames.ContainsKey(name)) continue;
+            frames[name] = new SpriteFrame
+            {
+                Name = f.Name, Page = f.Page + shift, X = f.X, Y = f.Y, W = f.W, H = f.H, PivotX = f.PivotX, PivotY = f.PivotY,
+                BorderLeft = f.BorderLeft, BorderRight = f.BorderRight, BorderTop = f.BorderTop, BorderBottom = f.BorderBottom,
+            };
+        }
+        return new SpriteSheet(pages, frames);
+    }
+
+    private static SpriteSheet Paint(IReadOnlyList<SpriteDef> defs)
+    {
+        // Each part is painted once; its flipped copy (for left-facing figures) follows it.
+        var bitmaps = new Bitmap[defs.Count * 2];
+        Parallel.ForEach(Partitioner.Create(0, defs.Count, 8), range =>
+        {
+            for (int i = range.Item1; i < range.Item2; i++)
+            {
+                bitmaps[2 * i] = defs[i].Render();
+                bitmaps[2 * i + 1] = HeroMirror.Flip(bitmaps[2 * i]);
+            }
+        });
+        defs = defs.SelectMany(d => new[] { d, d with { Name = d.Name + HeroMirror.Suffix } }).ToArray();
+        var (placements, heights) = AtlasPacker.Pack(defs.Select(d => (d.W, d.H)).ToArray(), ArtLibrary.PageSize, ArtLibrary.Padding);
+        var pages = new List<Bitmap>();
+        for (int p = 0; p < heights.Count; p++)
+        {
+            int h = p < heights.Count - 1 ? ArtLibrary.PageSize : Math.Min(ArtLibrary.PageSize, (heights[p] + 3) / 4 * 4);
+            pages.Add(new Bitmap(ArtLibrary.PageSize, Math.Max(4, h)));
+        }
+        var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
+        for (int k = 0; k < defs.Count; k++)
+        {
+            var at = placements[k];
+            pages[at.Page].BlitExtruded(bitmaps[k], at.X, at.Y, ArtLibrary.Padding);
+            frames[defs[k].Name] = new SpriteFrame { Name = defs[k].Name, Page = at.Page, X = at.X, Y = at.Y, W = defs[k].W, H = defs[k].H };
+        }
+        return new SpriteSheet(pages, frames);
+    }
+}

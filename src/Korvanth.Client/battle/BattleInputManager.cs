@@ -1,0 +1,317 @@
+using System.Numerics;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Meta.HeroInfo;
+using Korvanth.Client.Meta;
+using Korvanth.Client.UI;
+using Korvanth.Core.Combat;
+using Korvanth.Core.Presentation;
+using Korvanth.Core.Time;
+
+namespace Korvanth.Client.Battle;
+
+/// <summary>
+/// The Battle's pointer input: dragging Heroes between the Crew and the grid in preparation, tapping a living
+/// Hero to choose the next dueler in combat, holding a Hero to see its information, and the surrender button.
+/// It is also the simulation's source of the player's dueler choice.
+/// </summary>
+public sealed class BattleInputManager : SceneSingleton<BattleInputManager>, IDuelerInput
+{
+    /// <summary>Pointer travel (reference units) after which a press becomes a drag.</summary>
+    public const float dragDistance = 30f;
+    /// <summary>Seconds a press is held before the Hero's information opens.</summary>
+    public const double holdTime = 0.4;
+
+    /// <summary>The player's Hero chosen to duel next, or none.</summary>
+    public Unit? selectedUnit { get; set; }
+    /// <summary>The Hero under the current press.</summary>
+    public Unit? holdingUnit;
+    /// <summary>"none", "Pressed" or "Dragging".</summary>
+    public string holdingState = "none";
+    /// <summary>"Crew", "Party" or "Rival".</summary>
+    public string holdingSource = "";
+    /// <summary>Crew index or slot index of the source.</summary>
+    public int holdingSourceIndex;
+    /// <summary>Wall-clock milliseconds of the press.</summary>
+    public long holdingTimestamp;
+    /// <summary>Pointer position of the press (reference units from the centre).</summary>
+    public Vector2 holdingStartPosition;
+    /// <summary>Set by the tutorial: holds open no information popup.</summary>
+    public bool preventInfoPopup;
+    /// <summary>Set by the tutorial: taps choose no dueler.</summary>
+    public bool preventUnitSelection;
+    /// <summary>Set by the tutorial's inspection of the held Hero: this hold opens no popup.</summary>
+    public bool preventInfo2;
+
+    /// <summary>Preparation begins: no surrender button, no press, the battle button shown but not usable.</summary>
+    public void BeginBattle()
+    {
+        var r = BatRef.instance;
+        r.surrenderButton?.SetActive(false);
+        preventInfoPopup = false;
+        preventUnitSelection = false;
+        holdingState = "none";
+        holdingUnit = null;
+        selectedUnit = null;
+        r.beginCombatText?.parent?.SetActive(true);
+        r.beginCombatText?.SetActive(false);
+        r.battleButton?.SetAttention(false);
+        r.battleButton?.SetInteractable(false);
+    }
+
+    /// <summary>A press: picks up a Hero in preparation, or a grid Hero in combat.</summary>
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (UnitInfoPopup.exists && UnitInfoPopup.instance.isShown)
+        {
+            UnitInfoPopup.instance.Close();
+            return;
+        }
+        var r = BatRef.instance;
+        switch (BattleManager.battleState)
+        {
+            case "WaitingForPlayer":
+            {
+                var card = BatRef.Tagged(e.hitNode, "Unit");
+                var unit = r.UnitOf(card);
+                if (unit == null) return;
+                holdingUnit = unit;
+                int crewIndex = BattleManager.crew.IndexOf(unit);
+                if (crewIndex >= 0) (holdingSource, holdingSourceIndex) = ("Crew", crewIndex);
+                else if (unit.team == BattleManager.player && BattleManager.player.unitGrid[unit.index] == unit) (holdingSource, holdingSourceIndex) = ("Party", unit.index);
+                else (holdingSource, holdingSourceIndex) = ("Rival", unit.index);
+                Press(e);
+                MyAudio.Play("unitPickup");
+                break;
+            }
+            case "Combat":
+            {
+                Unit? unit = null;
+                var tile = BatRef.Tagged(e.hitNode, "Tile");
+                var rivalTile = tile == null ? BatRef.Tagged(e.hitNode, "RivalTile") : null;
+                if (tile != null)
+                {
+                    int slot = BatRef.PositionToUnitIndex(tile.parent?.name);
+                    (holdingSource, holdingSourceIndex) = ("Party", slot);
+                    unit = BattleManager.player.unitGrid[slot];
+                }
+                else if (rivalTile != null)
+                {
+                    int slot = BatRef.PositionToUnitIndex(rivalTile.parent?.name);
+                    (holdingSource, holdingSourceIndex) = ("Rival", slot);
+                    unit = BattleManager.rival.unitGrid[slot];
+                }
+                else return;
+                holdingUnit = unit;
+                Press(e);
+                if (unit == null) Idle();
+                break;
+            }
+        }
+    }
+
+    private void Press(PointerEventData e)
+    {
+        holdingState = "Pressed";
+        holdingTimestamp = MyTime.currentTime;
+        holdingStartPosition = e.worldPosition;
+    }
+
+    private void Idle()
+    {
+        holdingState = "none";
+        holdingUnit = null;
+    }
+
+    /// <summary>Pointer movement: a press that travels far enough becomes a drag (preparation only) or is cancelled.</summary>
+    public void OnDrag(PointerEventData e)
+    {
+        if (holdingState == "Pressed" && Vector2.Distance(e.worldPosition, holdingStartPosition) > dragDistance)
+        {
+            if (BattleManager.battleState != "WaitingForPlayer" || holdingSource == "Rival" || holdingUnit == null)
+            {
+                Idle();
+                return;
+            }
+            holdingState = "Dragging";
+            var unit = holdingUnit;
+            var r = BatRef.instance;
+            if (unit.frame is IBattleCard card)
+            {
+                card.SetLayer("Foreground", 0);
+                if (r.foregroundTransform != null) card.node.SetParent(r.foregroundTransform);
+                card.SetCatchesPointer(false);
+            }
+            if (holdingSource == "Party") BattleManager.player.RemoveUnit(holdingSourceIndex);
+            else BattleManager.crew[holdingSourceIndex] = null;
+        }
+        if (holdingState == "Dragging" && holdingUnit?.frame is IBattleCard dragged) dragged.node.position = e.worldPosition;
+    }
+
+    /// <summary>A release: drops a dragged Hero, or chooses the next dueler with a tap in combat.</summary>
+    public void OnPointerUp(PointerEventData e)
+    {
+        switch (BattleManager.battleState)
+        {
+            case "WaitingForPlayer":
+                if (holdingState == "Dragging" && holdingUnit != null) Drop(holdingUnit, e.hitNode);
+                RefreshBattleButton();
+                BattleManager.engagement.OnHeroDropped();
+                break;
+            case "Combat":
+                if (holdingState == "Pressed" && holdingSource == "Party" && holdingUnit != null) Select(holdingUnit);
+                break;
+        }
+        Idle();
+    }
+
+    private void Drop(Unit held, Node? hit)
+    {
+        var r = BatRef.instance;
+        string target = "";
+        int index = 0;
+        Unit? occupant = null;
+        var cardHit = BatRef.Tagged(hit, "Unit");
+        var tile = BatRef.Tagged(hit, "Tile");
+        var shop = BatRef.Tagged(hit, "UnitShop");
+        if (cardHit != null)
+        {
+            var u = r.UnitOf(cardHit);
+            if (u != null && u != held)
+            {
+                int ci = BattleManager.crew.IndexOf(u);
+                if (ci >= 0) (target, index, occupant) = ("Crew", ci, u);
+                else if (u.team == BattleManager.player && BattleManager.player.unitGrid[u.index] == u) (target, index, occupant) = ("Party", u.index, u);
+            }
+        }
+        else if (tile != null)
+        {
+            index = BatRef.PositionToUnitIndex(tile.parent?.name);
+            target = "Party";
+            occupant = BattleManager.player.unitGrid[index];
+        }
+        else if (shop != null && int.TryParse(shop.name, out int si))
+        {
+            target = "Crew";
+            index = si;
+            occupant = si < BattleManager.crew.Count ? BattleManager.crew[si] : null;
+        }
+
+        if (target.Length == 0)
+        {
+            PutIntoHoldingSource(held);
+        }
+        else
+        {
+            if (occupant != null && occupant != held) PutIntoHoldingSource(occupant);
+            if (target == "Crew") held.PutIntoCrew(index);
+            else BattleManager.player.PutUnitIndex(index, held);
+        }
+        if (held.frame is IBattleCard card) card.SetCatchesPointer(true);
+        MyAudio.Play("unitRelease");
+    }
+
+    /// <summary>The battle button and its hint follow whether exactly five Heroes stand on the grid.</summary>
+    public void RefreshBattleButton()
+    {
+        var r = BatRef.instance;
+        bool five = BattleManager.player.units.Count == 5;
+        r.beginCombatText?.SetActive(five);
+        r.battleButton?.SetAttention(five);
+        r.battleButton?.SetInteractable(five);
+    }
+
+    private void Select(Unit unit)
+    {
+        if (preventUnitSelection || unit.dead) return;
+        if (selectedUnit == unit)
+        {
+            selectedUnit = null;
+            unit.frontend?.HidePreChosenIndicator();
+            return;
+        }
+        foreach (var u in BattleManager.player.units) u.frontend?.HidePreChosenIndicator();
+        selectedUnit = unit;
+        BattleManager.engagement.ConfirmUnitSelection();
+        bool waiting = CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice";
+        if (!waiting && !BattleManager.engagement.active && selectedUnit == unit && unit.frontend is IBattleFigure f) f.ShowPreChosenIndicator();
+    }
+
+    /// <summary>Puts a Hero back where the current press took it from.</summary>
+    public void PutIntoHoldingSource(Unit unit)
+    {
+        switch (holdingSource)
+        {
+            case "Party":
+                BattleManager.player.PutUnitIndex(holdingSourceIndex, unit);
+                break;
+            case "Crew":
+                unit.PutIntoCrew(holdingSourceIndex);
+                break;
+        }
+    }
+
+    /// <summary>Puts the held Hero back.</summary>
+    public void PutBack()
+    {
+        if (holdingUnit != null) PutIntoHoldingSource(holdingUnit);
+    }
+
+    /// <summary>Bound to the battle button: starts the transition, only in preparation.</summary>
+    public void OnButton()
+    {
+        if (BattleManager.battleState != "WaitingForPlayer") return;
+        BattleManager.TransitionToCombat();
+        MyAudio.Play("combatStart");
+    }
+
+    /// <summary>Hides the battle button area and fills empty slots from the Crew in Crew order, lowest slot first.</summary>
+    public void TransitionToCombat()
+    {
+        BatRef.instance.beginCombatText?.parent?.SetActive(false);
+        var p = BattleManager.player;
+        var crew = BattleManager.crew;
+        while (p.units.Count < 5)
+        {
+            int ci = -1;
+            for (int i = 0; i < crew.Count; i++)
+            {
+                if (crew[i] != null) { ci = i; break; }
+            }
+            if (ci < 0) break;
+            int slot = Array.IndexOf(p.unitGrid, null);
+            if (slot < 0) break;
+            var u = crew[ci]!;
+            crew[ci] = null;
+            p.PutUnitIndex(slot, u);
+        }
+        selectedUnit = null;
+    }
+
+    /// <summary>Bound to the surrender button: asks for confirmation.</summary>
+    public void OnSurrenderButton()
+    {
+        ConfirmationPopup.Launch(OnSurrender, "Surrender?",
+            "Are you sure you want to Surrender? You will receive no rewards and will lose " + Inline.trophies + ".");
+    }
+
+    /// <summary>The confirmed surrender.</summary>
+    public void OnSurrender()
+    {
+        if (BattleManager.battleState != "Combat") return;
+        BattleManager.Surrender();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnUpdate(float dt)
+    {
+        if (holdingState != "Pressed" || holdingUnit == null) return;
+        if (!MyTime.HasBeen(holdTime, holdingTimestamp)) return;
+        var unit = holdingUnit;
+        if (unit.dead) return;
+        preventInfo2 = false;
+        BattleManager.engagement.ConfirmBattleInfoPopup(unit);
+        if (!preventInfoPopup && !preventInfo2) UnitInfoPopup.instance.LaunchForBattle(unit);
+        Idle();
+    }
+}

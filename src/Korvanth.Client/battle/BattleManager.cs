@@ -1,0 +1,210 @@
+using Korvanth.Client.Backend;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Startup;
+using Korvanth.Client.UI;
+using Korvanth.Core;
+using Korvanth.Core.Combat;
+using Korvanth.Core.Records;
+using Korvanth.Core.Replay;
+using Korvanth.Core.Time;
+using ContentStore = Korvanth.Core.Content.Content;
+
+namespace Korvanth.Client.Battle;
+
+/// <summary>
+/// Drives one Battle from the request to the result screen: asks the server for a set-up, builds the Crew and the
+/// two Teams with the same Core set-up steps the server's replay uses, hands preparation to
+/// <see cref="PreparationUIManager"/>, steps <see cref="CombatSimulation"/> every frame, reports the outcome and
+/// opens <see cref="VictoryUIManager"/>. One Battle at a time; the state is class-wide.
+/// </summary>
+public static partial class BattleManager
+{
+    /// <summary>"WaitingForPlayer", "TransitionToCombat", "Combat", "CombatComplete", "BattleComplete"; empty before the first Battle.</summary>
+    public static string battleState = "";
+    /// <summary>The step <see cref="MyUpdate"/> runs each frame, or none.</summary>
+    public static Action? updateAction;
+    /// <summary>Seconds since combat ended.</summary>
+    public static float timer;
+    /// <summary>True after a surrender.</summary>
+    public static bool aborted;
+    /// <summary>The end delay's one-shot mid-point has run.</summary>
+    public static bool combatEndMidPointTriggered;
+    /// <summary>"versus" or "mission".</summary>
+    public static string battleType = "versus";
+    /// <summary>The running tutorial engagement; <see cref="NoEngagement"/> when none.</summary>
+    public static IBattleEngagement engagement = NoEngagement.Instance;
+    /// <summary>Sends an analytics custom event (name, parameters); the start-up services' sender when wired.</summary>
+    public static Action<string, IReadOnlyDictionary<string, object>> analytics =
+        (name, p) => DebugLog.Log($"Analytics event {name}: " + string.Join(", ", p.Select(kv => kv.Key + "=" + kv.Value)));
+    /// <summary>The id and difficulty of the chosen mission, asked when a mission Battle is requested.</summary>
+    public static Func<(string missionId, int difficulty)>? missionChoice;
+    /// <summary>Runs with the finish answer's data (the quest update).</summary>
+    public static Action<string?>? onFinishAnswer;
+
+    /// <summary>The player's side (created once per thread, reset each Battle).</summary>
+    public static Team player => BattleTeams.player;
+    /// <summary>The rival's side.</summary>
+    public static Team rival => BattleTeams.rival;
+    /// <summary>The player's Crew; an entry is empty while its Hero stands on the grid or is dragged.</summary>
+    public static MyList<Unit?> crew => BattleTeams.crew;
+    /// <summary>Short names of the five fighting Heroes in slot order; filled when combat begins.</summary>
+    public static MyList<string> myParty => BattleTeams.myParty;
+    /// <summary>For each Duel, the index within <see cref="myParty"/> of the player's dueler.</summary>
+    public static MyList<int> myDuelOrder => BattleTeams.myDuelOrder;
+
+    /// <summary>The current set-up, or null while a Battle is requested.</summary>
+    public static BattleConfigurationInfo? setup => PlayerStore.battleConfigurationInfo;
+
+    private static readonly Action MyUpdateTask = MyUpdate;
+    private static readonly CombatHost Host = new();
+
+    private sealed class CombatHost : ICombatHost
+    {
+        public void EndCombat() => BattleManager.EndCombat();
+    }
+
+    /// <summary>Asks the server for a Battle of type <paramref name="bt"/> ("versus" or "mission") behind the loading curtain.</summary>
+    public static void RequestBattle(string bt)
+    {
+        battleType = bt;
+        aborted = false;
+        PlayerStore.battleConfigurationInfo = null;
+        var loading = LoadingManager.instance;
+        loading.Begin();
+        if (!loading.shown) loading.Show();
+        loading.controller = RequestCombatScreen;
+
+        object? args = null;
+        if (Bridge.teamOrAbilitySetsChanged)
+        {
+            args = new StartBattleRequest { teams = PlayerStore.teams, abilitySets = Bridge.queuedAbilityChanges };
+            Bridge.teamOrAbilitySetsChanged = false;
+            Bridge.queuedAbilityChanges = new();
+        }
+        if (bt == "mission")
+        {
+            var (id, difficulty) = missionChoice?.Invoke() ?? ("", 0);
+            var m = new Dictionary<string, object?>();
+            if (args is StartBattleRequest s)
+            {
+                m["teams"] = s.teams;
+                m["abilitySets"] = s.abilitySets;
+            }
+            m["missionId"] = id;
+            m["difficulty"] = difficulty;
+            Bridge.CloudScript(GotRequestBattleResponse, "tryStartMission", m);
+        }
+        else
+        {
+            Bridge.CloudScript(GotRequestBattleResponse, "tryStartBattle", args);
+        }
+        SendAnalytics("Start");
+    }
+
+    /// <summary>Loading-curtain step: show the battle screen without the bars, then wait for the set-up.</summary>
+    public static void RequestCombatScreen()
+    {
+        ScreenManager.instance.RequestScreen("Battle");
+        ScreenManager.instance.ShowBars(false);
+        LoadingManager.instance.controller = AwaitingBattleResponse;
+    }
+
+    /// <summary>Loading-curtain step: once the set-up is here, lift the curtain and set the Battle up.</summary>
+    public static void AwaitingBattleResponse()
+    {
+        if (PlayerStore.battleConfigurationInfo == null) return;
+        LoadingManager.instance.End();
+        BeginBattle();
+    }
+
+    /// <summary>The start answer: stores the set-up, seeds the generator and draws the three shown rival Heroes (unseeded).</summary>
+    public static void GotRequestBattleResponse(string? data)
+    {
+        player.ResetTeam();
+        rival.ResetTeam();
+        var info = Json.TryRead<BattleConfigurationInfo>(data ?? "");
+        if (info == null)
+        {
+            DebugLog.Log("The battle set-up could not be read: " + (data ?? "(none)"));
+            return;
+        }
+        info.RivalName ??= "Commander";
+        Rand.seed = info.Seed;
+        for (int i = 0; i < 5 && i < info.RivalParty.Count; i++) info.RivalParty[i].position = i;
+        var scratch = new MyList<OwnedUnitInfo>();
+        foreach (var e in info.RivalParty) scratch.Add(e);
+        info.VisibleRivalUnits = new List<OwnedUnitInfo>();
+        for (int i = 0; i < 3 && scratch.Count > 0; i++) info.VisibleRivalUnits.Add(scratch.RemoveRandom());
+        PlayerStore.battleConfigurationInfo = info;
+    }
+
+    /// <summary>Sets the Battle up once the set-up is present: log, Teams, Crew, preparation.</summary>
+    public static void BeginBattle()
+    {
+        var info = PlayerStore.battleConfigurationInfo;
+        if (info == null) return;
+        BattleTeams.host = Host;
+        InstallPresentation();
+        BattleSetup.Begin(info, ContentStore.Configuration, ContentStore.Abilities, Math.Max(1, PlayerStore.miscData.CommanderLevel));
+        TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
+        TaskSchedular.everyFrameTasks.Add(MyUpdateTask);
+
+        engagement.PreBeginBattle();
+        string? error = BattleSetup.BuildCrew(ContentStore.Units);
+        if (error == null && info.RivalParty.Count < 5) error = $"the rival party holds {info.RivalParty.Count} Heroes";
+        if (error != null)
+        {
+            // The set-up is the server's contract and is not repaired; leave the Battle instead of hanging in it.
+            DebugLog.Log("The battle set-up cannot be played: " + error);
+            Leave();
+            return;
+        }
+
+        updateAction = WaitingForPlayer;
+        battleState = "WaitingForPlayer";
+        BattleTeams.myParty = new MyList<string>();
+        BattleTeams.myDuelOrder = new MyList<int>();
+        PreparationUIManager.instance.BeginBattle();
+        engagement.PostBeginBattle();
+    }
+
+    private static void Leave()
+    {
+        battleState = "BattleComplete";
+        updateAction = null;
+        TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
+        ScreenManager.instance.RequestScreen("Main");
+        ScreenManager.instance.ShowBars(true);
+    }
+
+    /// <summary>Sets the combat sinks: sounds, log panel, floating numbers, spotlights and the dueler input.</summary>
+    private static void InstallPresentation()
+    {
+        Core.Presentation.CombatPresentation.sound = Engine.Audio.MyAudio.SoundQueue;
+        Core.Presentation.CombatPresentation.input = BattleInputManager.instance;
+        var view = BattleScreenView.current;
+        if (view != null)
+        {
+            Core.Presentation.CombatPresentation.logView = view.logPanel;
+            Core.Presentation.CombatPresentation.floatingText = view.floatingNumbers;
+            Core.Presentation.CombatPresentation.spotlight1 = view.spotlightPlayer;
+            Core.Presentation.CombatPresentation.spotlight2 = view.spotlightRival;
+        }
+    }
+
+    /// <summary>Runs <see cref="updateAction"/>; the every-frame task of a Battle.</summary>
+    public static void MyUpdate() => updateAction?.Invoke();
+
+    /// <summary>The frame step during preparation: nothing.</summary>
+    public static void WaitingForPlayer() { }
+
+    /// <summary>Whether <see cref="MyUpdate"/> is registered with the scheduler.</summary>
+    public static bool isStepping => TaskSchedular.everyFrameTasks.Contains(MyUpdateTask);
+
+    private static void SendAnalytics(string status) =>
+        analytics(battleType == "mission" ? "Mission" : "Battle", new Dictionary<string, object>
+        {
+            ["Status"] = status,
+            ["Level"] = PlayerStore.miscData.CommanderLevel,
+        });
+}

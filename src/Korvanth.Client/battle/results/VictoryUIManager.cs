@@ -1,0 +1,351 @@
+using System.Numerics;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Meta;
+using Korvanth.Client.Meta.Resources;
+using Korvanth.Client.Startup;
+using Korvanth.Client.UI;
+using Korvanth.Core;
+using Korvanth.Core.Records;
+using Korvanth.Core.Text;
+using Korvanth.Core.Time;
+using ContentStore = Korvanth.Core.Content.Content;
+
+namespace Korvanth.Client.Battle;
+
+/// <summary>The answer of "tryFinishMission": the mission chest's contents and the player's quests.</summary>
+public sealed class MissionResult
+{
+    /// <summary>The contents of the mission chest.</summary>
+    public ChestResult? ChestResult;
+    /// <summary>The player's quest record.</summary>
+    public QuestData? QuestData;
+}
+
+/// <summary>
+/// The result popup of every Battle: victory or defeat, then the gains revealed one after another (slays,
+/// Trophies, Gold, XP, Gems, Chest), a tap to continue, and the gains applied under the loading curtain on the
+/// way back to the main screen. Every tap completes the current wait at once.
+/// </summary>
+public sealed class VictoryUIManager : Popup
+{
+    /// <summary>Wait before the first step.</summary>
+    public const float initialDelay = 0.0f;
+    /// <summary>Wait between two slay icons.</summary>
+    public const float slayerDelay = 0.2f;
+    /// <summary>Wait before the Trophy, Gold, XP and Gems rows.</summary>
+    public const float otherDelay = 0.25f;
+    /// <summary>Wait before the Chest row.</summary>
+    public const float chestDelay = 0.3f;
+
+    private static VictoryUIManager? _instance;
+
+    /// <summary>The popup, made and placed on the top canvas on first use.</summary>
+    public static VictoryUIManager instance
+    {
+        get
+        {
+            if (_instance is { destroyed: false } && _instance.parent != null) return _instance;
+            _instance = new VictoryUIManager();
+            B.instance.topCanvas.Add(_instance);
+            return _instance;
+        }
+    }
+
+    /// <summary>The parsed answer of "tryFinishMission", or none.</summary>
+    public static MissionResult? missionResult;
+
+    /// <summary>The two headers.</summary>
+    public readonly Node victoryGroup, defeatGroup;
+    /// <summary>The five slay icons.</summary>
+    public readonly Popin[] slays = new Popin[5];
+    /// <summary>The row of slay icons.</summary>
+    public readonly Node slayRow;
+    /// <summary>Gain rows.</summary>
+    public readonly Popin trophyPopin, goldPopin, chestPopin, tapToContinuePopin, xpPopin, gemsPopin;
+    /// <summary>Gain texts.</summary>
+    public readonly TextNode goldGainText, trophyGainText, xpGainText, gemsGainText;
+    /// <summary>The won Chest's picture.</summary>
+    public readonly ImageNode chestImage;
+    /// <summary>Seconds in the current state.</summary>
+    public float timer;
+    /// <summary>"Initial", "Slays", "Trophy", "Gold", "Xp", "Gems", "Chest", "Done" or "Closing".</summary>
+    public string myState = "Done";
+    /// <summary>The next slay icon to pop.</summary>
+    public int slaysIndex;
+
+    private readonly ImageNode _panel;
+
+    private VictoryUIManager() : base("VictoryPopup")
+    {
+        layer = "Results";
+        Add(new ImageNode("Dimmer") { color = UIStyle.dimmer, size = new Vector2(4000, 4000) });
+        _panel = Add(new ImageNode("Panel", "Panel_Wood") { type = ImageType.Sliced, size = new Vector2(860, 1200), raycastTarget = false });
+        victoryGroup = _panel.Add(new Node("VictoryGroup"));
+        victoryGroup.Add(new ImageNode("Rays", "Rays") { size = new Vector2(700, 700), color = UIStyle.gold.WithAlpha(0.5f), raycastTarget = false });
+        var v = victoryGroup.Add(UIStyle.Headline("Title", "Victory!", 110f));
+        v.color = UIStyle.gold;
+        defeatGroup = _panel.Add(new Node("DefeatGroup"));
+        var d = defeatGroup.Add(UIStyle.Headline("Title", "Defeat", 110f));
+        d.color = new Color(0.8f, 0.8f, 0.85f, 1f);
+        victoryGroup.localPosition = defeatGroup.localPosition = new Vector2(0, 440);
+
+        slayRow = _panel.Add(new Node("SlayRow"));
+        slayRow.localPosition = new Vector2(0, 250);
+        for (int i = 0; i < 5; i++)
+        {
+            slays[i] = slayRow.Add(new Popin("Slay" + i));
+            slays[i].Add(new ImageNode("Skull", "Skull") { size = new Vector2(120, 120), raycastTarget = false });
+            slays[i].localPosition = new Vector2((i - 2) * 140f, 0);
+        }
+        (trophyPopin, trophyGainText) = Row("Trophy", "Button_Results", 90);
+        (goldPopin, goldGainText) = Row("Gold", "Gold", -50);
+        (xpPopin, xpGainText) = Row("Xp", "icon-xp", -190);
+        (gemsPopin, gemsGainText) = Row("Gems", "Gems", -190);
+        chestPopin = _panel.Add(new Popin("ChestRow"));
+        chestImage = chestPopin.Add(new ImageNode("Chest", "Wood_Closed") { size = new Vector2(260, 260), raycastTarget = false });
+        chestPopin.localPosition = new Vector2(0, -320);
+        tapToContinuePopin = _panel.Add(new Popin("TapToContinue"));
+        var tap = tapToContinuePopin.Add(UIStyle.Headline("Text", "Tap to Continue", 56f));
+        tap.color = UIStyle.cream;
+        tapToContinuePopin.localPosition = new Vector2(0, -520);
+    }
+
+    private (Popin, TextNode) Row(string name, string icon, float y)
+    {
+        var p = _panel.Add(new Popin(name + "Row"));
+        var row = p.Add(new Node("Row"));
+        var img = row.Add(new ImageNode("Icon", icon) { size = new Vector2(110, 110), raycastTarget = false });
+        img.localPosition = new Vector2(-150, 0);
+        var t = row.Add(UIStyle.Headline("Gain", "", 76f));
+        t.alignment = TextAlign.Left;
+        t.localPosition = new Vector2(40, 0);
+        p.localPosition = new Vector2(0, y);
+        return (p, t);
+    }
+
+    /// <summary>Opens the popup for the Battle just finished.</summary>
+    public void Launch()
+    {
+        slayRow.SetActive(false);
+        foreach (var s in slays) s.SetActive(false);
+        foreach (var p in new[] { trophyPopin, goldPopin, gemsPopin, xpPopin, chestPopin, tapToContinuePopin }) p.SetActive(false);
+        timer = 0;
+        myState = "Initial";
+        slaysIndex = 0;
+        bool won = BattleRewards.Victory;
+        MainScreenBattle.justWon = won;
+        victoryGroup.SetActive(won);
+        defeatGroup.SetActive(!won);
+        Open();
+    }
+
+    /// <summary>Sets the state and restarts its wait.</summary>
+    public void SwitchState(string v)
+    {
+        myState = v;
+        timer = 0;
+    }
+
+    /// <inheritdoc />
+    protected override void MyUpdate()
+    {
+        timer += MyTime.deltaTime;
+        switch (myState)
+        {
+            case "Initial":
+                if (timer > initialDelay) TryStartSlayer();
+                break;
+            case "Slays":
+                if (timer > slayerDelay)
+                {
+                    slays[Math.Min(slaysIndex, 4)].Pop();
+                    slaysIndex++;
+                    MyAudio.Play("getSlayer");
+                    timer = 0;
+                    if (slaysIndex >= BattleRewards.Slays) TryStartTrophy();
+                }
+                break;
+            case "Trophy":
+                if (timer > otherDelay)
+                {
+                    MyAudio.Play("getTrophy");
+                    trophyPopin.Pop();
+                    TryStartGold();
+                }
+                break;
+            case "Gold":
+                if (timer > otherDelay)
+                {
+                    MyAudio.Play("getGold");
+                    goldPopin.Pop();
+                    TryStartXp();
+                }
+                break;
+            case "Xp":
+                if (timer > otherDelay)
+                {
+                    MyAudio.Play("getUnit");
+                    xpPopin.Pop();
+                    TryStartGems();
+                }
+                break;
+            case "Gems":
+                if (timer > otherDelay)
+                {
+                    MyAudio.Play("getGems");
+                    gemsPopin.Pop();
+                    TryStartChest();
+                }
+                break;
+            case "Chest":
+                if (timer > chestDelay)
+                {
+                    MyAudio.Play("getChest");
+                    chestPopin.Pop();
+                    Finish();
+                }
+                break;
+        }
+    }
+
+    /// <summary>The slay icons, or on to the Trophies when there are none.</summary>
+    public void TryStartSlayer()
+    {
+        if (BattleRewards.Slays == 0)
+        {
+            TryStartTrophy();
+            return;
+        }
+        slayRow.SetActive(true);
+        slaysIndex = 0;
+        SwitchState("Slays");
+    }
+
+    /// <summary>The Trophy row (the Gold row is reserved at the same time), or on to the Gold.</summary>
+    public void TryStartTrophy()
+    {
+        int trophies = BattleRewards.Trophies;
+        if (BattleRewards.Gold >= 1) goldPopin.Invisible();
+        if (trophies != 0)
+        {
+            trophyGainText.text = Formatter.EveryDigitGain(trophies);
+            trophyPopin.Invisible();
+            SwitchState("Trophy");
+        }
+        else TryStartGold();
+    }
+
+    /// <summary>The Gold row, or on to the XP.</summary>
+    public void TryStartGold()
+    {
+        int gold = BattleRewards.Gold;
+        if (gold == 0)
+        {
+            TryStartXp();
+            return;
+        }
+        goldGainText.text = Formatter.EveryDigitGain(gold);
+        SwitchState("Gold");
+    }
+
+    /// <summary>The XP row, or on to the Gems.</summary>
+    public void TryStartXp()
+    {
+        int xp = BattleRewards.XP;
+        if (xp == 0)
+        {
+            TryStartGems();
+            return;
+        }
+        xpGainText.text = Formatter.EveryDigitGain(xp);
+        SwitchState("Xp");
+    }
+
+    /// <summary>The Gems row, or on to the Chest.</summary>
+    public void TryStartGems()
+    {
+        int gems = BattleRewards.Gems;
+        if (gems == 0)
+        {
+            TryStartChest();
+            return;
+        }
+        gemsGainText.text = Formatter.EveryDigitGain(gems);
+        SwitchState("Gems");
+    }
+
+    /// <summary>The Chest row, or the end.</summary>
+    public void TryStartChest()
+    {
+        var chest = BattleRewards.Chest;
+        if (chest == null || chest.Type.Length == 0)
+        {
+            Finish();
+            return;
+        }
+        chestImage.sprite = chest.Type + "_Closed";
+        SwitchState("Chest");
+    }
+
+    /// <summary>Tap to continue.</summary>
+    public void Finish()
+    {
+        tapToContinuePopin.Pop();
+        SwitchState("Done");
+    }
+
+    /// <summary>Any tap: completes the current wait; in "Done" it leaves.</summary>
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        if (popupState == "Closing") return;
+        timer += 10;
+        if (myState != "Done") return;
+        myState = "Closing";
+        var loading = LoadingManager.instance;
+        loading.Begin();
+        if (!loading.shown) loading.Show();
+        loading.controller = OnMidLoading;
+    }
+
+    /// <summary>Under the curtain: launches the flying rewards, stores the Chest and goes back to the main screen.</summary>
+    public void OnMidLoading()
+    {
+        var loading = LoadingManager.instance;
+        loading.controller = null;
+        int xp = BattleRewards.XP, gold = BattleRewards.Gold, trophies = BattleRewards.Trophies, slaysWon = BattleRewards.Slays;
+        if (xp > 0) FlyingResource.CreateBatch(ResourceType.xp, xp, 0);
+        FlyingResource.CreateBatch(ResourceType.gold, gold, 0);
+        float d = gold >= 1 ? 0.75f : 0f;
+        if (trophies >= 1)
+        {
+            FlyingResource.CreateBatch(ResourceType.trophies, trophies, d);
+            d += 0.75f;
+        }
+        else
+        {
+            PlayerStore.rank = Math.Max(1, PlayerStore.rank + trophies);
+        }
+        FlyingResource.CreateBatch(ResourceType.slays, slaysWon, d);
+        var chest = BattleRewards.Chest;
+        if (chest != null && chest.Type.Length > 0)
+        {
+            PlayerStore.chests.Add(new ChestInstance
+            {
+                definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
+                arena = chest.Arena,
+                slot = chest.Slot,
+                timestamp = 0,
+                itemId = "",
+            });
+        }
+        ScreenManager.instance.RequestScreen("Main");
+        loading.End();
+        ScreenManager.instance.ShowBars(true);
+        Close();
+    }
+
+    /// <summary>The answer of "tryFinishMission".</summary>
+    public static void OnFinishMission(string? data) => missionResult = Json.TryRead<MissionResult>(data ?? "");
+}

@@ -1,0 +1,20 @@
+namespace Korvanth.Client.Gallery;
+
+/// <summary>The gallery's pages in order.</summary>
+public static class GalleryPages
+{
+    /// <summary>Every page: the menus first, then the atlas, the busiest page last.</summary>
+    public static IEnumerable<GalleryPage> All()
+    {
+        yield return new ScreensPage();
+        yield return new DialogPage();
+        yield return new ConfirmationPage();
+        yield return new CommanderPage();
+        yield return new FaderPage();
+        yield return new ToastPage();
+        yield return new MessagePage();
+        yield return new SpinnerPage();
+        foreach (var p in SpriteGridPage.ForAtlas()) yield return p;
+        yield return new BusiestPage();
+    }
+}

@@ -1,0 +1,39 @@
+using Korvanth.Client.Engine;
+using Korvanth.Client.Meta;
+using Korvanth.Client.UI;
+
+namespace Korvanth.Client.Startup;
+
+/// <summary>
+/// The third scene, the game: the menus with the main screen, the resource bar and the navigation bar (both
+/// hidden until start-up enters the main screen). Started directly, before phase 1 ran, it goes back to the
+/// pre-splash instead.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>Builds the game into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        if (!MainControl.instance.initializationPhase1Complete)
+        {
+            SceneLoader.LoadScene(SceneLoader.PreSplash);
+            return;
+        }
+        var main = new MainScreenManager();
+        var b = MenuScene.Build(scene, new Dictionary<string, Screen>(StringComparer.Ordinal) { ["Main"] = main });
+        var bar = ResourceManager.instance;
+        if (bar.parent != scene.root) scene.root.Add(bar);
+        b.resourceBar = bar;
+        ScreenManager.instance.resourceBar = bar;
+        ScreenManager.instance.ShowBars(false);
+        scene.root.Add(new SplashRemover());
+    }
+
+    /// <summary>Destroys itself on its first frame (the engine's leftover of the splash).</summary>
+    private sealed class SplashRemover : Node
+    {
+        public SplashRemover() : base("SplashRemover") { }
+
+        protected internal override void OnUpdate(float dt) => Destroy();
+    }
+}

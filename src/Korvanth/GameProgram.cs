@@ -1,0 +1,84 @@
+using Korvanth.Client;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Startup;
+using Korvanth.Server;
+
+namespace Korvanth;
+
+/// <summary>
+/// The executable: reads the settings, starts the game server in-process on the embedded database in the data
+/// folder (or connects to the one given with --server), hands the backend to the game and runs it.
+/// </summary>
+public static class GameProgram
+{
+    /// <summary>Turns the Heroes' sort order to the next one and marks the teams changed, as the Heroes screen does.</summary>
+    private static void ChangeTeams()
+    {
+        var teams = PlayerStore.teams;
+        teams.Sort = teams.Sort switch { "Level" => "Class", "Class" => "Upgrade", _ => "Level" };
+        Bridge.teamOrAbilitySetsChanged = true;
+        DebugLog.Log("Teams changed: sort " + teams.Sort);
+    }
+
+    /// <summary>Runs the game; the exit code is 0 on a normal end, 2 for a bad command line.</summary>
+    public static int Run(string[] args)
+    {
+        GameArguments arguments;
+        try { arguments = GameArguments.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(GameArguments.HelpText);
+            return Launcher.Run(args);
+        }
+
+        var file = SettingsFile.Load(arguments.settings);
+        if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");
+        GameSettings.current = file.Game();
+        if (arguments.data != null) AppPaths.dataFolder = arguments.data;
+
+        var mainThread = new MainThreadQueue();
+        GameServer? embedded = null;
+        IBackend backend;
+        HttpBackend? http = null;
+        try
+        {
+            if (arguments.server != null)
+            {
+                backend = http = new HttpBackend(arguments.server, mainThread);
+                Console.WriteLine($"Playing on the game server at {arguments.server}");
+            }
+            else
+            {
+                embedded = EmbeddedServer.Start(AppPaths.dataFolder, file.EmbeddedServer());
+                backend = new InProcessBackend((operation, body, ticket, cancel) => embedded.Backend.HandleAsync(operation, body, ticket, cancel), mainThread);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("The game server could not be started: " + e.Message);
+            return 4;
+        }
+
+        try
+        {
+            KorvanthGame.Configure(new GameConnection(backend, mainThread)
+            {
+                screenshots = arguments.screenshots,
+                quitAt = arguments.quitAt,
+                timedActions = arguments.changeTeamsAt is { } at ? [(at, ChangeTeams)] : [],
+            });
+            return Launcher.Run(args);
+        }
+        finally
+        {
+            http?.Dispose();
+            embedded?.Dispose();
+        }
+    }
+}

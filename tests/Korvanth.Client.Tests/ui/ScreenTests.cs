@@ -1,0 +1,130 @@
+using Korvanth.Client.Engine;
+using Korvanth.Client.UI;
+using Korvanth.Core.Time;
+
+namespace Korvanth.Client.Tests.UI;
+
+[Collection("UI")]
+public class ScreenTests
+{
+    [Fact]
+    public void Screens_switch_by_name_with_bars_second_updater_and_broadcast_rules()
+    {
+        using var h = new UiHarness();
+        var sm = ScreenManager.instance;
+        int broadcasts = 0;
+        void Listen() => MyEventSystem.instance.onScreenChange.Add(() => broadcasts++);
+
+        sm.ReloadMainScene();
+        Assert.Equal("Main", ScreenManager.currentScreen);
+        Assert.Same(sm.GetScreen("Main"), sm.currentScreenGO);
+        Assert.True(sm.GetScreen("Main")!.activeSelf);
+        Assert.Same(sm.GetScreen("Main"), sm.screenSecondUpdater);
+
+        var fx = Particles.Create("sparkle")!;
+        sm.GetScreen("Main")!.Add(new Node("Effects") { tag = "PS" }).Add(fx);
+        fx.Play();
+
+        Listen();
+        sm.RequestScreen("Main");
+        Assert.Equal(0, broadcasts);
+
+        sm.RequestScreen("Slayer");
+        Assert.Equal(1, broadcasts);
+        Assert.False(fx.isPlaying);
+        Assert.False(sm.GetScreen("Main")!.activeSelf);
+        Assert.False(h.b.navBar!.activeSelf);
+        Assert.Same(sm.GetScreen("Main"), sm.screenSecondUpdater);
+
+        sm.RequestScreen("Battle");
+        Assert.True(ScreenManager.inBattle);
+        Assert.True(h.b.navBar.activeSelf);
+
+        sm.RequestScreen("Campaign");
+        Assert.False(ScreenManager.inBattle);
+        Assert.Equal("mission", ScreenManager.gameMode);
+        Assert.Same(sm.GetScreen("Campaign"), sm.screenSecondUpdater);
+
+        // While in mission mode "Main" stands for the campaign.
+        sm.RequestScreen("Units");
+        sm.RequestScreen("Main");
+        Assert.Equal("Campaign", ScreenManager.currentScreen);
+
+        // The every-second task reaches the current updater.
+        var campaign = (CampaignScreen)sm.GetScreen("Campaign")!;
+        h.Advance(2.1f);
+        Assert.InRange(campaign.secondsUpdated, 2, 3);
+    }
+
+    [Fact]
+    public void A_new_shop_day_refreshes_the_shop_first_and_switches_once_the_answer_arrives()
+    {
+        using var h = new UiHarness();
+        var sm = ScreenManager.instance;
+        sm.ReloadMainScene();
+        int stored = MyTime.currentShopDay - 1, refreshes = 0;
+        Action<object?>? pending = null;
+        ScreenManager.shopDay = () => stored;
+        ScreenManager.refreshShop = cb => { refreshes++; pending = cb; };
+
+        sm.RequestScreen("Shop");
+        Assert.Equal("Main", ScreenManager.currentScreen);
+        Assert.True(sm.waiting);
+        sm.RequestScreen("Units"); // ignored while waiting
+        Assert.Equal(1, refreshes);
+
+        // The server still sends the old day: the shop shows anyway, without a second refresh.
+        pending!(null);
+        Assert.Equal("Shop", ScreenManager.currentScreen);
+        Assert.False(sm.waiting);
+        Assert.Equal(1, refreshes);
+    }
+
+    [Fact]
+    public void Nav_bar_taps_switch_screens_and_dots_follow_the_shop_day_and_upgrades()
+    {
+        using var h = new UiHarness();
+        var sm = ScreenManager.instance;
+        var nav = h.b.navBar!;
+        bool upgradable = true;
+        NavBar.canUpgradeAnyHeroes = () => upgradable;
+        sm.ReloadMainScene();
+        h.host.RunFrame();
+        Assert.True(nav.shopIndicator.activeSelf);
+        Assert.True(nav.unitIndicator.activeSelf);
+        Assert.True(nav.buttons[2].selected);
+
+        string[] expected = ["Shop", "Units", "Main", "Campaign"];
+        for (int i = 0; i < 4; i++)
+        {
+            h.Tap(nav.buttons[i]);
+            Assert.Equal(expected[i], ScreenManager.currentScreen);
+        }
+        Assert.False(nav.shopIndicator.activeSelf);
+        Assert.Equal(MyTime.currentShopDay, PlayerPrefs.GetInt("lastSeenShopDay"));
+
+        // The Heroes dot is hidden on the Heroes screen and when its button is disabled.
+        h.Tap(nav.buttons[1]);
+        Assert.False(nav.unitIndicator.activeSelf);
+        nav.buttons[1].Disable();
+        h.Tap(nav.buttons[0]);
+        Assert.False(nav.unitIndicator.activeSelf);
+        Assert.Equal("Shop", ScreenManager.currentScreen);
+        h.Tap(nav.buttons[1]);
+        Assert.Equal("Shop", ScreenManager.currentScreen);
+    }
+
+    [Fact]
+    public void Backdrop_covers_the_screen_without_distortion_on_tall_and_wide_windows()
+    {
+        ScreenInfo.Initialize(1080, 2340);
+        var tall = BackdropSizer.CoverSize(1080f / 1920f);
+        Assert.Equal(2340f, tall.Y, 1);
+        Assert.Equal(2340f * 1080f / 1920f, tall.X, 1);
+        ScreenInfo.Initialize(1600, 1920);
+        var wide = BackdropSizer.CoverSize(1080f / 1920f);
+        Assert.Equal(1600f, wide.X, 1);
+        Assert.Equal(1600f * 1920f / 1080f, wide.Y, 1);
+        ScreenInfo.Initialize(1080, 1920);
+    }
+}
