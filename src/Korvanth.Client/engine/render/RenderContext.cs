@@ -46,7 +46,8 @@ public sealed class RenderContext
         {
             sy = -sy;
             ry = -(ry + h);
-            source = source with { y = source.y + source.height, height = -source.height };
+            // A negative source height flips the sample; the renderer offsets y itself, so y stays the top.
+            source = source with { height = -source.height };
         }
         float s = mapping.scale;
         var anchor = mapping.ToPixels(world.Translation);
