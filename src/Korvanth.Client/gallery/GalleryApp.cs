@@ -8,7 +8,8 @@ namespace Korvanth.Client.Gallery;
 
 /// <summary>
 /// The gallery: a page per popup, the toasts, the message box, the spinner, the screens and the art atlases,
-/// paged with Left/Right or the on-screen arrows. "--gallery-page N" opens page N (1-based) directly;
+/// paged with Left/Right or the on-screen arrows (Space replays the page). "--gallery-page N" opens page N
+/// (1-based) directly; a screenshot shows the page settled unless "--gallery-live" is given;
 /// "--measure-fps S" prints the average frame rate over S seconds of the page and quits.
 /// </summary>
 [GameApp(Switch = "--gallery", Description = "show every popup, toast, the message box, the spinner and the art atlases (--gallery-page N, --measure-fps S)")]
@@ -39,8 +40,8 @@ public sealed class GalleryApp : IGameApp
     public IReadOnlyList<GalleryPage> pages => _pages;
     /// <summary>The shown page's index (0-based).</summary>
     public int index => _index;
-    /// <summary>True when opening animations are skipped (a screenshot was asked for).</summary>
-    public bool settled => _options.screenshot != null;
+    /// <summary>True when opening animations are skipped: a screenshot was asked for without "--gallery-live".</summary>
+    public bool settled => _options.screenshot != null && !_options.Has("--gallery-live");
 
     /// <inheritdoc />
     public void Start(GameHost host)
