@@ -1,4 +1,5 @@
 using Korvanth.Core.Combat;
+using Korvanth.Core.Text;
 
 namespace Korvanth.Core.Campaign;
 
@@ -33,6 +34,7 @@ public static class CampaignBuilder
     /// <summary>One arc of <paramref name="n"/> missions from difficulty <paramref name="s"/> to <paramref name="e"/>; names and rewards left empty.</summary>
     public static ArcStructure CreateArc(long seed, int n, string arcName, string id, float s, float e, IReadOnlyList<KeyValuePair<string, int>> heroes)
     {
+        if (n < 2) throw new ArgumentOutOfRangeException(nameof(n), n, $"Arc {id} needs at least two missions");
         var savedSeed = Rand.seed;
         var savedEngine = Rand.engine;
         try
@@ -93,16 +95,6 @@ public static class CampaignBuilder
     private static string PickHero2(double d, string exclude, IReadOnlyList<KeyValuePair<string, int>> heroes) =>
         Rand.Next(10) > 2 ? PickHero(d, exclude, heroes) : "Random";
 
-    /// <summary>The game's short decimal text of a difficulty value below 1000 (12.34 → "12.3", 1.234 → "1.23").</summary>
-    internal static string DecimalStat(double d)
-    {
-        var x = Math.Abs(d);
-        long R(double v) => (long)Math.Round(v, MidpointRounding.ToEven);
-        if (x >= 100) return ((long)Math.Floor(x)).ToString();
-        if (x >= 10) { var n = R(10 * x); return $"{n / 10}.{n % 10}"; }
-        if (x >= 1) { var n = R(100 * x); return $"{n / 100}.{n % 100 / 10}{n % 10}"; }
-        if (x < 0.095) return "0.0" + R(100 * x);
-        var m = R(100 * x);
-        return m >= 100 ? "1.00" : $"0.{m / 10}{m % 10}";
-    }
+    /// <summary>The game's short decimal text of a difficulty value (12.34 → "12.3", 1.234 → "1.23").</summary>
+    internal static string DecimalStat(double d) => Formatter.DecimalStat(d);
 }

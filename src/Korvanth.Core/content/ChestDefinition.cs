@@ -31,8 +31,8 @@ public sealed class ChestDefinition
     /// <summary>Builds a type from its row; columns holding counts are truncated.</summary>
     public static ChestDefinition FromRow(string type, float[] row)
     {
-        if (row.Length < Columns)
-            throw new ContentException($"Economy: Chest '{type}' has {row.Length} numbers, {Columns} needed");
+        if (row is null || row.Length < Columns)
+            throw new ContentException($"Economy: Chest '{type}' has {row?.Length ?? 0} numbers, {Columns} needed");
         return new ChestDefinition
         {
             type = type,

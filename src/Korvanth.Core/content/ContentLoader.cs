@@ -20,20 +20,25 @@ public static class ContentLoader
     public static ContentTables Load(string contentText, ITitleDataSource titleData, string frontendText)
     {
         var cloud = Parse<CloudContent>("Content", contentText);
+        ContentNulls.Settle(cloud);
         var configuration = Parse<ConfigurationData>("Configuration", Text(titleData, "Configuration"));
+        ContentNulls.Settle(configuration);
         var frontend = Parse<Dictionary<string, UnitFrontendDefinition>>("Frontend", frontendText);
         // The delays member reads as one more (empty) record; it is no Hero, so it is dropped.
         frontend.Remove("Delays");
+        ContentNulls.Settle(frontend);
         var campaign = Parse<CampaignData>("Campaign", Text(titleData, "Campaign"));
-        var deals = Parse<DealTitleData>("Deals", Text(titleData, "Deals")).Deals;
+        ContentNulls.Settle(campaign);
+        var deals = ContentNulls.Settle(Parse<DealTitleData>("Deals", Text(titleData, "Deals")).Deals);
         foreach (var deal in deals.Values) deal.Expand();
 
         foreach (var (name, ability) in cloud.Abilities) DeriveAbility(name, ability);
 
-        var delays = Parse<BogusDelays>("Frontend", frontendText).Delays;
+        var delays = Parse<BogusDelays>("Frontend", frontendText).Delays ?? new();
         foreach (var (key, unit) in cloud.Units) DeriveHero(key, unit, frontend, delays);
 
         var economy = Parse<EconomyData>("Economy", Text(titleData, "Economy"));
+        ContentNulls.Settle(economy);
         var chests = new Dictionary<string, ChestDefinition>(StringComparer.Ordinal);
         foreach (var (type, row) in economy.Chests) chests[type] = ChestDefinition.FromRow(type, row);
 

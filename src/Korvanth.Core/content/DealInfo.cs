@@ -34,6 +34,9 @@ public sealed class DealInfo
     /// <summary>Fills the named fields from the compact arrays; a short array leaves the missing fields empty.</summary>
     public DealInfo Expand()
     {
+        // A record read from JSON may carry either array as null.
+        N ??= [];
+        S ??= [];
         gems = Number(0);
         gold = Number(1);
         costAmount = Number(2);

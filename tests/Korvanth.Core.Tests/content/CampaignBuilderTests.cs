@@ -73,6 +73,7 @@ public class CampaignBuilderTests
     [InlineData(1.234, "1.23")]
     [InlineData(12.34, "12.3")]
     [InlineData(150.7, "150")]
+    [InlineData(1234.5, "1.23K")]
     public void Mission_ids_carry_the_difficulty_in_the_games_short_decimal_form(double difficulty, string text) =>
         Assert.Equal(text, CampaignBuilder.DecimalStat(difficulty));
 
@@ -81,6 +82,8 @@ public class CampaignBuilderTests
     {
         var plan = new CampaignPlan { Arcs = { new ArcPlan { id = "X", missions = ["only"] } } };
         Assert.Throws<ArgumentException>(() => CampaignBuilder.Generate(plan, Heroes));
+        // One mission would divide the difficulty range by zero and give the mission a NaN rating.
+        Assert.Throws<ArgumentOutOfRangeException>(() => CampaignBuilder.CreateArc(1, 1, "Solo", "S", 0, 10, Heroes));
         var late = new List<KeyValuePair<string, int>> { new("L_Late", 9) };
         Assert.Throws<InvalidOperationException>(() => CampaignBuilder.Generate(Plan(), late));
     }
