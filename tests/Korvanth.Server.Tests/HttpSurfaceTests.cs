@@ -89,6 +89,17 @@ public sealed class HttpSurfaceTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, statuses[0]);
     }
 
+    [Fact]
+    public async Task Made_up_tickets_do_not_buy_a_fresh_allowance_each()
+    {
+        using var host = Host(ratePerSecond: 1, burst: 3);
+        var http = host.CreateClient();
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++) statuses.Add((await Post(http, "GetTitleNews", "{}", "forged-ticket-" + i)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, statuses[0]);
+        Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -75,6 +75,32 @@ public class LadderAndGuildTests
         Assert.DoesNotContain("Kicked", (await member.Data()).Keys);
     }
 
+    [Fact]
+    public async Task Copies_donated_but_not_claimed_survive_a_new_request_in_another_guild()
+    {
+        using var server = new TestServer(ghosts: 0);
+        var founder = server.Client();
+        var other = server.Client();
+        var member = server.Client();
+        var f = await founder.NewPlayer("device-f");
+        await other.NewPlayer("device-o");
+        var m = await member.NewPlayer("device-m");
+        var first = (await founder.Call("tryClanAdmin", new { action = "create", name = "Iron Wolves" })).DataText;
+        var second = (await other.Call("tryClanAdmin", new { action = "create", name = "Salt Crows" })).DataText;
+        await member.Call("tryClanAdmin", new { action = "join", group = first });
+        await member.Call("tryClanAdmin", new { action = "request", card = "C_Mage" });
+        await server.Put(f.PlayerId, "Misc", Mutate(await founder.Record<MiscData>("Misc"), misc => misc.Units["C_Mage"][1] = 1));
+        Assert.False((await founder.Call("tryClanAdmin", new { action = "donate", who = m.PlayerId, card = "C_Mage" })).IsDenied);
+        var copies = (await member.Record<MiscData>("Misc")).Units["C_Mage"][1];
+
+        await member.Call("tryClanAdmin", new { action = "leave" });
+        await member.Call("tryClanAdmin", new { action = "join", group = second });
+        Assert.False((await member.Call("tryClanAdmin", new { action = "request", card = "C_Priest" })).IsDenied);
+
+        Assert.Equal(copies + 1, (await member.Record<MiscData>("Misc")).Units["C_Mage"][1]);
+        Assert.Equal(0, (await member.Record<DonationKVP>("Donations")).Q);
+    }
+
     private static MiscData Mutate(MiscData misc, Action<MiscData> change)
     {
         change(misc);

@@ -48,6 +48,25 @@ public class ShopTests
     }
 
     [Fact]
+    public async Task A_new_shop_day_brings_its_free_gifts_at_once()
+    {
+        using var server = new TestServer(ghosts: 0);
+        var client = server.Client();
+        var login = await client.NewPlayer("device-1");
+        var shop = Shop(await client.Call("tryGetShop", null));
+        // The third gift was opened late in the day; four hours later is past the next 05:00 UTC.
+        shop.FreeGiftNumOpened = 3;
+        shop.FreeGiftNextAt = server.Clock.NowMs + (long)TimeSpan.FromHours(20).TotalMilliseconds;
+        await server.Put(login.PlayerId, "Shop", shop);
+
+        server.Clock.Advance(TimeSpan.FromHours(18));   // 06:00 UTC the next day
+        var next = Shop(await client.Call("tryGetShop", null));
+        Assert.Equal(shop.Day + 1, next.Day);
+        Assert.Equal(0, next.FreeGiftNumOpened);
+        Assert.True(next.FreeGiftNextAt <= server.Clock.NowMs, "the day's first gift waits for yesterday's timer");
+    }
+
+    [Fact]
     public async Task Deals_and_daily_Heroes_fit_the_players_Arena()
     {
         using var server = new TestServer(ghosts: 0);

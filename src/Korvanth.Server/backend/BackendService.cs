@@ -70,6 +70,14 @@ public sealed partial class BackendService
         };
     }
 
+    /// <summary>Whether a ticket belongs to a live session (the rate limiter keys its buckets by it only then).</summary>
+    public bool IsLiveTicket(string? ticket)
+    {
+        try { sessions.Validate(ticket); return true; }
+        catch (BackendException) { return false; }
+        catch (StoreBusyException) { return false; }
+    }
+
     /// <summary>Every operation name this service answers.</summary>
     public IEnumerable<string> Operations => handlers.Keys.OrderBy(k => k, StringComparer.Ordinal);
 

@@ -105,6 +105,9 @@ public sealed class ClanAdmin : IGameFunction
         board.s.Add(card);
         board.n.Add(0);
         GuildRules.Save(c, group, "Requests", board);
+        // Copies still waiting from an earlier request (left or removed before claiming) are given now, not lost.
+        if (c.TryRead<DonationKVP>(DataKeys.Donations) is { Q: > 0, N: { Length: > 0 } waiting } old && c.Content.HasHero(waiting))
+            GuildRules.GainCopies(c, misc, waiting, old.Q);
         misc.RequestedCard = card;
         misc.RequestTimestamp = c.Now;
         misc.DonationsClaimed = 0;

@@ -15,8 +15,9 @@ public static class ShopRules
         var shop = new UserShopInfo
         {
             Day = day,
+            // A new day's gifts are open at once; yesterday's four-hour wait does not carry over.
             FreeGiftNumOpened = 0,
-            FreeGiftNextAt = previous?.FreeGiftNextAt ?? 0,
+            FreeGiftNextAt = 0,
             DealsGivenOnDay = previous?.DealsGivenOnDay ?? 0,
             CurrentDeals = previous?.CurrentDeals ?? new List<DealInfo>(),
         };

@@ -24,7 +24,9 @@ public static class HttpEndpoints
             {
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
                 var ticket = context.Request.Headers[TicketHeader].ToString();
-                var key = ticket.Length is > 0 and <= 200 ? "t:" + ticket : "a:" + context.Connection.RemoteIpAddress;
+                // Only a live session gets its own bucket; a made-up ticket counts against the caller's address.
+                var live = ticket.Length is > 0 and <= 200 && context.RequestServices.GetRequiredService<GameServer>().Backend.IsLiveTicket(ticket);
+                var key = live ? "t:" + ticket : "a:" + context.Connection.RemoteIpAddress;
                 return RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = Math.Max(1, settings.RateBurst),

@@ -55,6 +55,12 @@ public sealed class FinishBattle : IGameFunction
             return FunctionOutcome.Refuse($"The Battle was reported too soon: it takes at least {(earliest - record.StartedAt) / 1000.0:0.0} seconds to play.");
 
         var misc = context.Require<MiscData>(DataKeys.Misc);
+        // The tutorial's fixed Battle is played once: a client that never records it must not meet it again.
+        if (record.Tutorial && !misc.Tutorials.Contains(TutorialBattle.Name))
+        {
+            misc.Tutorials.Add(TutorialBattle.Name);
+            context.Write(DataKeys.Misc, misc);
+        }
         if (replay.victory)
         {
             context.AddCurrency(DataKeys.Gold, Math.Max(0, record.Setup.VictoryGold));
