@@ -1,5 +1,6 @@
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
+using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
 
@@ -36,8 +37,8 @@ public sealed partial class MainControl : SceneSingleton<MainControl>
     public static Func<bool> facebookSignInInProgress = () => false;
     /// <summary>Clears the account flags at every phase 1 (the accounts part sets it).</summary>
     public static Action? resetAccountFlags;
-    /// <summary>Raised when a resume begins, before the curtain comes down: flying rewards are dropped, the chest
-    /// popup and any tutorial engagement are closed by the parts that own them.</summary>
+    /// <summary>Raised when a resume begins, before the curtain comes down: the chest popup and any tutorial
+    /// engagement are closed by the parts that own them.</summary>
     public static event Action? resumeStarting;
 
     /// <summary>Begins start-up phase 1 (the splash scene's first frame).</summary>
@@ -134,6 +135,8 @@ public sealed partial class MainControl : SceneSingleton<MainControl>
     /// <summary>Starts phase 2 over: the resume after the background, and the message box's resync.</summary>
     public void Resume()
     {
+        // An icon still in flight would land on the reloaded balances and count its reward twice.
+        FlyingResource.DestroyAll();
         resumeStarting?.Invoke();
         resuming = true;
         LoadingManager.instance.Begin();

@@ -171,9 +171,12 @@ public sealed class PlayerStoreTests
         AnswerRaw(h.backend.last, null);
         PlayerStore.RefreshShop(_ => calls++);
         Fail(h.backend.last);
+        PlayerStore.RefreshShop(_ => calls++);
+        Answer(h.backend.last, "OK");
 
         Assert.Equal(2, PlayerStore.shopInfo.Day);
-        Assert.Equal(4, calls);
+        Assert.Single(PlayerStore.shopInfo.CurrentDeals);
+        Assert.Equal(5, calls);
         Assert.Empty(h.ui.messages);
         Assert.Empty(Bridge.cloudScriptQueue);
     }

@@ -47,11 +47,13 @@ public sealed class HoldingBackend : IBackend
 public sealed class CountingServices : IStartupServices
 {
     public int attributionConnects, notificationReschedules;
+    public readonly List<string> events = new();
     public void ConnectAttribution(string key) => attributionConnects++;
     public void ActivateFacebook() { }
     public void InitializePurchases() { }
     public void InitializeAnalytics(string appId, string secret, string userId, int level) { }
-    public void AnalyticsEvent(string name, IReadOnlyDictionary<string, object> parameters) { }
+    public void AnalyticsEvent(string name, IReadOnlyDictionary<string, object> parameters) =>
+        events.Add(name + ": " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value)));
     public void InitializeNotifications() { }
     public void RescheduleNotifications() => notificationReschedules++;
 }

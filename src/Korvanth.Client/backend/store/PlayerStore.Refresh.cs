@@ -31,7 +31,8 @@ public static partial class PlayerStore
                 try
                 {
                     var result = functionResult.Deserialize<CloudscriptResult>(Json.Options);
-                    if (result is { IsDenied: false })
+                    // An answer without a shop is no shop: reading it would leave an empty one in its place.
+                    if (result is { IsDenied: false, Data.ValueKind: not (JsonValueKind.Null or JsonValueKind.Undefined) })
                     {
                         var shop = Json.Read<UserShopInfo>(result.DataText);
                         UnpackDeals(shop);
