@@ -103,6 +103,7 @@ public class BattleFinishTests
             ("an order that runs out", Report(party, new List<int>(), truth.victory, truth.slays, shown)),
             ("two shown rivals", Report(party, order, truth.victory, truth.slays, shown.Take(2).ToList())),
             ("a shown rival at the wrong slot", Report(party, order, truth.victory, truth.slays, otherShown)),
+            ("the shown rivals in another order", Report(party, order, truth.victory, truth.slays, [shown[1], shown[0], shown[2]])),
         };
         foreach (var (why, report) in forgeries)
         {

@@ -57,7 +57,9 @@ public static class BattleKit
 
     /// <summary>The three rival Heroes the client shows, drawn here as slots 3, 0 and 4.</summary>
     public static List<OwnedUnitInfo> Shown(BattleConfigurationInfo setup) =>
-        new[] { 3, 0, 4 }.Select(i => new OwnedUnitInfo { Name = setup.RivalParty[i].Name, Info = setup.RivalParty[i].Info, position = i }).ToList();
+        setup.VisibleRivalUnits.Count == 3
+            ? setup.VisibleRivalUnits.Select(s => new OwnedUnitInfo { Name = s.Name, Info = s.Info, position = s.position }).ToList()
+            : new[] { 3, 0, 4 }.Select(i => new OwnedUnitInfo { Name = setup.RivalParty[i].Name, Info = setup.RivalParty[i].Info, position = i }).ToList();
 
     /// <summary>Plays the Battle as the client does and answers its duel order and outcome.</summary>
     public static (List<int> Order, ReplayResult Result) Play(BattleConfigurationInfo setup, MiscData misc, IReadOnlyList<string> placement,

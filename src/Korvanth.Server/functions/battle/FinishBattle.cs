@@ -85,6 +85,10 @@ public sealed class FinishBattle : IGameFunction
     {
         var shown = reported ?? [];
         var party = record.Setup.RivalParty;
+        var drawn = record.Setup.VisibleRivalUnits;
+        // When the server drew the shown three, the report must name exactly those, in that order.
+        if (drawn.Count == 3 && (shown.Count != 3 || drawn.Where((d, i) => shown[i] is null || shown[i].position != d.position || shown[i].Name != d.Name).Any()))
+            return null;
         var allowed = record.Tutorial ? shown.Count is 0 or 3 : shown.Count == 3;
         if (!allowed || party.Count != 5) return null;
         var slots = new HashSet<int>();

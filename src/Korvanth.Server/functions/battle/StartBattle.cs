@@ -54,6 +54,7 @@ public sealed class StartBattle : IGameFunction
             setup.RivalParty = rival.Team.P.Select((h, i) => new OwnedUnitInfo { Name = h, Info = (int[])rival.Team.I[i].Clone(), position = i }).ToList();
             setup.RivalDuelOrder = rival.Team.O.Where(o => o is >= 0 and < 5).ToList();
             setup.RPM = [1, 1, 1, 1, 1];
+            setup.VisibleRivalUnits = DrawShownRivals(setup.RivalParty);
             record.DefenderId = rival.PlayerId;
             record.DefenderIsPlayer = !rival.IsGhost;
         }
@@ -69,6 +70,23 @@ public sealed class StartBattle : IGameFunction
         record.Save(context);
         context.Write(DataKeys.BattleState, new BattleState { State = "Active", Timestamp = context.Now, Seed = setup.Seed, Mission = false, Type = "versus" });
         return FunctionOutcome.Ok(setup);
+    }
+
+    /// <summary>
+    /// The three rival Heroes shown during preparation, drawn here rather than by the client: which three come
+    /// first changes the Battle, so a client free to choose them could search for the order that wins.
+    /// </summary>
+    public static List<OwnedUnitInfo> DrawShownRivals(List<OwnedUnitInfo> party)
+    {
+        var pool = party.ToList();
+        var shown = new List<OwnedUnitInfo>(3);
+        while (shown.Count < 3 && pool.Count > 0)
+        {
+            var pick = pool[RandomNumberGenerator.GetInt32(pool.Count)];
+            pool.Remove(pick);
+            shown.Add(new OwnedUnitInfo { Name = pick.Name, Info = (int[])pick.Info.Clone(), position = pick.position });
+        }
+        return shown;
     }
 
     /// <summary>A fresh seed below 2^32 from the system's cryptographic generator.</summary>
