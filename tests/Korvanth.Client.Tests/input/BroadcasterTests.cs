@@ -43,6 +43,20 @@ public class BroadcasterTests
     }
 
     [Fact]
+    public void A_receiver_removing_one_not_yet_called_neither_repeats_itself_nor_calls_the_removed_one()
+    {
+        // The shape of a tutorial overlay that hides a popup (taking its Close off the list) while the list fires.
+        var log = new List<string>();
+        var b = new Broadcaster();
+        var popup = new FakePopup(b, log, "popup");
+        b.Add(() => log.Add("A"));
+        b.Add(popup.Close);
+        b.Add(() => { log.Add("overlay"); b.Remove(popup.Close); });
+        b.Broadcast();
+        Assert.Equal(["overlay", "A"], log);
+    }
+
+    [Fact]
     public void The_same_operation_of_the_same_object_is_the_same_receiver()
     {
         var log = new List<string>();

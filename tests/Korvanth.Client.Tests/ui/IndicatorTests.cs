@@ -25,6 +25,14 @@ public class IndicatorTests
         Assert.Equal(100f + height, dot.localPosition.Y, 3);
         Assert.Equal(height / 2, small.localPosition.Y, 3);
 
+        // A dot laid out by its position alone rests where it was put, and does not creep on later frames.
+        var placedByHand = new Indicator { localPosition = new Vector2(10, 100) };
+        placedByHand.SetActive(false);
+        placedByHand.SetActive(true);
+        placedByHand.Bob();
+        Assert.Equal(10f, placedByHand.localPosition.X);
+        Assert.Equal(100f + height, placedByHand.localPosition.Y, 3);
+
         // With game time stopped the dot stands still whatever the frame time.
         MyTime.multiplier = 0;
         MyTime.MyUpdate(0.5f);

@@ -35,6 +35,21 @@ public class MessageAndToastTests
         Assert.Empty(ToastManager.toasts);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.2f)] // a hitch: the fade-in ends between two frames
+    public void A_toast_is_fully_opaque_while_it_holds_whatever_the_frame_length(float frame)
+    {
+        using var h = new UiHarness();
+        h.platform.frameTime = frame;
+        var t = ToastManager.instance;
+        ToastManager.Toast("Not enough Gold!");
+        h.Advance(1.2f);
+        Assert.Equal(1f, t.text.color.a);
+        Assert.Equal(1f, t.backdrop.color.a);
+    }
+
     [Fact]
     public void A_message_tapped_after_1_s_stays_and_after_1_5_s_closes()
     {

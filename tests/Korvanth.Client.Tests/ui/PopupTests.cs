@@ -93,6 +93,35 @@ public class PopupTests
         Assert.Equal(1, p.closed);
     }
 
+    [Theory]
+    [InlineData(false)] // opened twice while open
+    [InlineData(true)]  // opened again during its closing animation
+    public void A_popup_opened_again_is_subscribed_once_and_a_later_screen_change_leaves_it_alone(bool reopenWhileClosing)
+    {
+        var (h, p) = Open();
+        using var _ = h;
+        h.Advance(0.5f);
+        if (reopenWhileClosing)
+        {
+            p.Close();
+            h.Advance(0.1f);
+        }
+        p.Open();
+        Assert.Single(MyEventSystem.instance.onScreenChange.receivers);
+
+        h.Advance(0.5f);
+        h.Tap(0, 800); // the dimmer
+        h.Advance(0.5f);
+        Assert.False(p.activeSelf);
+        Assert.Empty(MyEventSystem.instance.onScreenChange.receivers);
+
+        var w = new Watcher();
+        PopupWatch.controller = () => w;
+        ScreenManager.instance.RequestScreen("Shop");
+        Assert.Equal("None", p.popupState);
+        Assert.Empty(w.heard);
+    }
+
     [Fact]
     public void Popups_faders_popins_and_toasts_stand_still_while_game_time_is_stopped()
     {
@@ -188,6 +217,23 @@ public class PopupTests
         finally
         {
             CommanderPopin.levelBonusSource = () => Korvanth.Core.Content.Content.Configuration.CLevelBonus;
+        }
+    }
+
+    [Fact]
+    public void Commander_popin_launched_without_a_level_shows_the_players_own()
+    {
+        using var h = new UiHarness();
+        var before = Korvanth.Client.Backend.PlayerStore.miscData;
+        Korvanth.Client.Backend.PlayerStore.miscData = new Korvanth.Core.Records.MiscData { CommanderLevel = 7 };
+        try
+        {
+            h.b.commanderPopin.Launch();
+            Assert.StartsWith("Commander Level 7\n", h.b.commanderPopin.commanderLevel.text);
+        }
+        finally
+        {
+            Korvanth.Client.Backend.PlayerStore.miscData = before;
         }
     }
 

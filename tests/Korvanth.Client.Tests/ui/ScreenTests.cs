@@ -57,6 +57,29 @@ public class ScreenTests
     }
 
     [Fact]
+    public void A_screen_replaced_while_current_is_shown_in_its_place_and_takes_the_second_updates()
+    {
+        using var h = new UiHarness();
+        var sm = ScreenManager.instance;
+        sm.ReloadMainScene();
+        var old = sm.GetScreen("Main")!;
+        var real = new MainScreen();
+        sm.SetScreen("Main", real, h.b.mainCanvas);
+
+        Assert.True(old.destroyed);
+        Assert.Same(real, sm.currentScreenGO);
+        Assert.True(real.activeSelf);
+        Assert.Same(real, sm.screenSecondUpdater);
+        h.Advance(1.1f);
+        Assert.InRange(real.secondsUpdated, 1, 2);
+
+        // A screen that is not current stays hidden.
+        var shop = new ShopScreen();
+        sm.SetScreen("Shop", shop, h.b.mainCanvas);
+        Assert.False(shop.activeSelf);
+    }
+
+    [Fact]
     public void A_new_shop_day_refreshes_the_shop_first_and_switches_once_the_answer_arrives()
     {
         using var h = new UiHarness();

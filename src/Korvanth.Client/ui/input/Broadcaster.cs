@@ -21,19 +21,36 @@ public sealed class Broadcaster
     public void Clear() => receivers.Clear();
 
     /// <summary>
-    /// Calls every callback from the last added to the first. A callback may remove itself (or ones already
-    /// called) during the call; ones added during the call wait for the next broadcast. A callback that throws
-    /// is logged and the others still run.
+    /// Calls every callback from the last added to the first. A callback may remove itself or any other during
+    /// the call: each is called at most once, and one removed before its turn is skipped. Ones added during the
+    /// call wait for the next broadcast. A callback that throws is logged and the others still run.
     /// </summary>
     public void Broadcast()
     {
-        for (int i = receivers.Count - 1; i >= 0; i--)
+        if (receivers.Count == 0) return;
+        // Walk a copy so removals cannot shift the list under the walk (which would call one twice).
+        var snapshot = receivers.ToArray();
+        for (int i = snapshot.Length - 1; i >= 0; i--)
         {
-            if (i >= receivers.Count) continue;
-            var r = receivers[i];
+            var r = snapshot[i];
+            if (!StillListening(snapshot, i)) continue;
             try { r(); }
             catch (Exception e) { DebugLog.Log($"Broadcast receiver {r.Method.DeclaringType?.Name}.{r.Method.Name} failed: {e}"); }
         }
+    }
+
+    // Still on the list, counting duplicates: the k-th copy of an action in the copy runs only while at least k
+    // copies remain.
+    private bool StillListening(Action[] snapshot, int index)
+    {
+        var r = snapshot[index];
+        int wanted = 0;
+        for (int j = 0; j <= index; j++)
+            if (snapshot[j] == r) wanted++;
+        int have = 0;
+        foreach (var x in receivers)
+            if (x == r && ++have >= wanted) return true;
+        return false;
     }
 
     /// <summary>Takes data for compatibility with data broadcasts; does nothing.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Content;
 
@@ -11,8 +12,8 @@ namespace Korvanth.Client.UI;
 /// </summary>
 public sealed class CommanderPopin : Popin
 {
-    /// <summary>The player's Commander Level; the player store sets it.</summary>
-    public static Func<int> commanderLevelSource = () => 1;
+    /// <summary>The player's Commander Level; the player store's by default.</summary>
+    public static Func<int> commanderLevelSource = () => PlayerStore.miscData.CommanderLevel;
     /// <summary>The Power bonus per Commander Level; the content by default.</summary>
     public static Func<float> levelBonusSource = () => Content.Configuration.CLevelBonus;
 

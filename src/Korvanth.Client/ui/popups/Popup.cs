@@ -61,7 +61,11 @@ public class Popup : CanvasGroup, IPointerDownHandler
         // The popup opened last draws over (and is closed by Back before) the ones already open.
         SetAsLastSibling();
         SetActive(true);
-        MyEventSystem.instance.onScreenChange.Add(Close);
+        // Opened again while open or closing: keep one subscription, or a stale one would later "close" the
+        // hidden popup and tell the tutorial so.
+        var screenChange = MyEventSystem.instance.onScreenChange;
+        screenChange.Remove(Close);
+        screenChange.Add(Close);
         popupTimer = 0;
         SetAlpha(0);
         popupState = "Opening";

@@ -83,6 +83,8 @@ public sealed class ToastManager : SceneSingleton<ToastManager>
         if (timer <= fadeInDuration) SetOpacity(timer / fadeInDuration);
         else if (timer >= fadeOutStart && timer <= end) SetOpacity(1f - (timer - fadeOutStart) / fadeOutDuration);
         else if (timer > end) Close();
+        // The fade-in's last frame rarely lands on 0.3 s exactly; the hold is fully opaque all the same.
+        else SetOpacity(1f);
     }
 
     /// <summary>Ends the shown toast; the next one starts, or the object hides when none waits.</summary>

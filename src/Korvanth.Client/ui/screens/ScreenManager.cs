@@ -69,17 +69,23 @@ public sealed class ScreenManager : SceneSingleton<ScreenManager>
         }
     }
 
-    /// <summary>Registers (or replaces) the screen of <paramref name="screen"/>, hidden under <paramref name="parent"/>.</summary>
+    /// <summary>Registers (or replaces) the screen of <paramref name="screen"/> under <paramref name="parent"/>: hidden,
+    /// or shown in the old one's place when that was the current screen.</summary>
     public void SetScreen(string screen, Screen go, Node parent)
     {
+        bool wasCurrent = false;
         if (_screens.TryGetValue(screen, out var old) && old != go)
         {
-            if (currentScreenGO == old) currentScreenGO = null;
+            // The replacement takes the old screen's place as the shown screen and as the second updater, so
+            // neither points at a destroyed object.
+            wasCurrent = currentScreenGO == old;
+            if (wasCurrent) currentScreenGO = go;
+            if (screenSecondUpdater == old) screenSecondUpdater = go as IUpdateSecond;
             old.Destroy();
         }
         _screens[screen] = go;
         parent.Add(go);
-        go.SetActive(false);
+        go.SetActive(wasCurrent);
     }
 
     private static Screen MakeShell(string name) => name switch

@@ -14,7 +14,7 @@ public class Indicator : Node
     /// <summary>Seconds per rise and fall.</summary>
     public const float period = 1.5f;
 
-    /// <summary>Where the dot rests, remembered when it is created or placed with <see cref="Place"/>.</summary>
+    /// <summary>Where the dot rests: set by <see cref="Place"/>, else its position when it first moves.</summary>
     public Vector2 basePosition;
 
     /// <summary>The current offset from <see cref="basePosition"/>.</summary>
@@ -30,8 +30,12 @@ public class Indicator : Node
     public void Place(Vector2 rest)
     {
         basePosition = rest;
+        _based = true;
         Bob();
     }
+
+    // Set once the resting position is known: placed, or taken from where the dot stood when first shown.
+    private bool _based;
 
     /// <summary>Shows or hides the dot.</summary>
     public void Show(bool on) => SetActive(on);
@@ -48,6 +52,12 @@ public class Indicator : Node
     /// <summary>Puts the dot where it stands at the current game time.</summary>
     public void Bob()
     {
+        if (!_based)
+        {
+            // A resting point written straight into the field wins over the position.
+            if (basePosition == Vector2.Zero) basePosition = localPosition;
+            _based = true;
+        }
         float a = 2f * (float)(MyTime.cumulativeTime % period) / period;
         float v = Ease.CubeOut(a <= 1f ? a : 2f - a);
         position2 = new Vector2(0f, extent * v);

@@ -86,7 +86,8 @@ public class UIButton : ImageNode, IPointerDownHandler, IPointerUpHandler, IPoin
     public void SetInteractable(bool on)
     {
         interactable = on;
-        if (!on) pressed = false;
+        // Disabled while held: the release will be ignored, so lift the press look now.
+        if (!on && pressed) Release();
         foreach (var t in GetAll<TextNode>()) t.color = on ? labelColor : UIStyle.disabled;
         if (_upSprite != null) color = on ? Color.white : new Color(0.75f, 0.75f, 0.78f, color.a);
         sprite = on ? _upSprite : (Sprites.Has("Button_Grey") && _upSprite?.StartsWith("Button_", StringComparison.Ordinal) == true ? "Button_Grey" : _upSprite);
@@ -106,8 +107,13 @@ public class UIButton : ImageNode, IPointerDownHandler, IPointerUpHandler, IPoin
     public void OnPointerUp(PointerEventData eventData)
     {
         if (!pressed) return;
-        pressed = false;
+        Release();
         sprite = interactable ? _upSprite : sprite;
+    }
+
+    private void Release()
+    {
+        pressed = false;
         if (label != null) label.localPosition = new Vector2(0, 6);
         if (icon != null) icon.localPosition += new Vector2(0, 6);
     }
