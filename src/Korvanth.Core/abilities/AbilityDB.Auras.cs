@@ -28,14 +28,15 @@ public static partial class AbilityDB
             Log(effect);
         }
 
-        var bearer = candidates.randomB;
+        var ctx = CombatContext.Of(effect.owner);
+        var bearer = candidates[Rand.Next(ctx.rand, candidates.Count, "randomB")];
         Subscribe(bearer, auraName, effect.effectLevel, null);
-        CombatSimulation.auraGiven = true;
+        ctx.simulation.auraGiven = true;
 
         if (positive)
         {
             bearer.frontend?.PlayFX(FX.recveivePositiveAura);
-            CombatPresentation.sound.AddSFX("personal");
+            ctx.presentation.sound.AddSFX("personal");
         }
         else
         {
@@ -47,7 +48,7 @@ public static partial class AbilityDB
     public static void GivePoisonAura(Unit unit, string auraName, CombatEffect effect)
     {
         Subscribe(unit, auraName, effect.effectLevel, null);
-        CombatSimulation.auraGiven = true;
+        CombatContext.Of(effect.owner).simulation.auraGiven = true;
     }
 
     /// <summary>
@@ -60,7 +61,7 @@ public static partial class AbilityDB
 
     private static CombatEffect? Subscribe(Unit bearer, string auraName, int level, string? icon)
     {
-        var s = S;
+        var s = CombatContext.Of(bearer).ability;
         s.lastSetupCombatEffect = null;
         SetupAbility(bearer, bearer, auraName, level);
         var aura = s.lastSetupCombatEffect;

@@ -53,34 +53,35 @@ public static partial class AbilityDB
     public static void SetupAbility(Unit owner, Unit unit, string abilityName, int level)
     {
         if (level == 0 || abilityName.Length == 0) return;
-        if (!BattleTeams.abilities.TryGetValue(abilityName, out var info)) return;
-        var s = S;
+        var ctx = CombatContext.Of(owner);
+        if (!ctx.battle.abilities.TryGetValue(abilityName, out var info)) return;
+        var s = ctx.ability;
         s.owner = owner;
         s.abilityInfo = info;
         s.abilityLevel = level;
         switch (info.Trig)
         {
-            case "roundStart": RegisterCombatEffect(unit.roundStart); break;
-            case "roundEnd": RegisterCombatEffect(unit.roundEnd); break;
-            case "chosenToDuel": RegisterCombatEffect(unit.chosenToDuel); break;
-            case "duel": RegisterCombatEffect(unit.duel); break;
-            case "empowered": RegisterCombatEffect(unit.empowered); break;
-            case "damaged": RegisterCombatEffect(unit.damaged); break;
-            case "died": RegisterCombatEffect(unit.died); break;
-            case "duelVictory": RegisterCombatEffect(unit.duelVictory); break;
-            case "duelDefeat": RegisterCombatEffect(unit.duelDefeat); break;
-            case "n_chosenToDuel": RegisterOnNeighbours(unit, TriggerSource.ChosenToDuel); break;
-            case "n_duelVictory": RegisterOnNeighbours(unit, TriggerSource.DuelVictory); break;
-            case "n_duelDefeat": RegisterOnNeighbours(unit, TriggerSource.DuelDefeat); break;
-            case "n_died": RegisterOnNeighbours(unit, TriggerSource.Died); break;
-            case "combatStart": RegisterCombatEffect(CombatSimulation.combatStart); break;
-            case "duelersChosen": RegisterCombatEffect(CombatSimulation.duelersChosen); break;
+            case "roundStart": RegisterCombatEffect(ctx, unit.roundStart); break;
+            case "roundEnd": RegisterCombatEffect(ctx, unit.roundEnd); break;
+            case "chosenToDuel": RegisterCombatEffect(ctx, unit.chosenToDuel); break;
+            case "duel": RegisterCombatEffect(ctx, unit.duel); break;
+            case "empowered": RegisterCombatEffect(ctx, unit.empowered); break;
+            case "damaged": RegisterCombatEffect(ctx, unit.damaged); break;
+            case "died": RegisterCombatEffect(ctx, unit.died); break;
+            case "duelVictory": RegisterCombatEffect(ctx, unit.duelVictory); break;
+            case "duelDefeat": RegisterCombatEffect(ctx, unit.duelDefeat); break;
+            case "n_chosenToDuel": RegisterOnNeighbours(ctx, unit, TriggerSource.ChosenToDuel); break;
+            case "n_duelVictory": RegisterOnNeighbours(ctx, unit, TriggerSource.DuelVictory); break;
+            case "n_duelDefeat": RegisterOnNeighbours(ctx, unit, TriggerSource.DuelDefeat); break;
+            case "n_died": RegisterOnNeighbours(ctx, unit, TriggerSource.Died); break;
+            case "combatStart": RegisterCombatEffect(ctx, ctx.simulation.combatStart); break;
+            case "duelersChosen": RegisterCombatEffect(ctx, ctx.simulation.duelersChosen); break;
         }
     }
 
     private enum TriggerSource { ChosenToDuel, DuelVictory, DuelDefeat, Died }
 
-    private static void RegisterOnNeighbours(Unit unit, TriggerSource source)
+    private static void RegisterOnNeighbours(CombatContext ctx, Unit unit, TriggerSource source)
     {
         if (unit.team == null) return;
         var near = unit.team.GetNeighboors(unit.index);
@@ -88,7 +89,7 @@ public static partial class AbilityDB
         for (int i = 0; i < near.Count; i++)
         {
             var n = near[i];
-            RegisterCombatEffect(source switch
+            RegisterCombatEffect(ctx, source switch
             {
                 TriggerSource.ChosenToDuel => n.chosenToDuel,
                 TriggerSource.DuelVictory => n.duelVictory,
@@ -99,14 +100,18 @@ public static partial class AbilityDB
     }
 
     /// <summary>Makes one subscription from the working state, its strength fixed by level (and for "F" by Hero level and side).</summary>
-    public static void RegisterCombatEffect(CombatEventBroadcaster broadcaster)
+    public static void RegisterCombatEffect(CombatEventBroadcaster broadcaster) => RegisterCombatEffect(CombatContext.Current, broadcaster);
+
+    private static void RegisterCombatEffect(CombatContext ctx, CombatEventBroadcaster broadcaster)
     {
-        var s = S;
+        var s = ctx.ability;
         var info = s.abilityInfo!;
         var owner = s.owner!;
         double impactValue = LevelFactor(s.abilityLevel) * (double)info.N;
-        if (info.Imp == "F") impactValue *= FixedAmountScale(owner);
-        var effect = new CombatEffect(info, owner, s.abilityLevel, impactValue, broadcaster);
+        if (info.Imp == "F") impactValue *= FixedAmountScale(ctx, owner);
+        var effect = ctx.pool.enabled
+            ? ctx.pool.Effect(info, owner, s.abilityLevel, impactValue, broadcaster)
+            : new CombatEffect(info, owner, s.abilityLevel, impactValue, broadcaster);
         s.lastSetupCombatEffect = effect;
         broadcaster.combatEffects.Add(effect);
     }
@@ -119,16 +124,20 @@ public static partial class AbilityDB
     }
 
     /// <summary>(1 + ULevelBonus)^(Hero level − 1), with 1 + ULevelBonus formed in single precision.</summary>
-    public static double FixedAmountGrowth(Unit owner)
+    public static double FixedAmountGrowth(Unit owner) => FixedAmountGrowth(CombatContext.Of(owner), owner);
+
+    internal static double FixedAmountGrowth(CombatContext ctx, Unit owner)
     {
-        float step = 1f + BattleTeams.configuration.ULevelBonus;
+        float step = 1f + ctx.battle.configuration.ULevelBonus;
         return CombatMath.PowInt(step, owner.unitLevel - 1);
     }
 
     /// <summary>The scale of a fixed-amount Ability: its growth by Hero level times the side's FBonus.</summary>
-    public static double FixedAmountScale(Unit owner)
+    public static double FixedAmountScale(Unit owner) => FixedAmountScale(CombatContext.Of(owner), owner);
+
+    private static double FixedAmountScale(CombatContext ctx, Unit owner)
     {
         double fBonus = owner.team != null ? owner.team.FBonus : 1f;
-        return FixedAmountGrowth(owner) * fBonus;
+        return FixedAmountGrowth(ctx, owner) * fBonus;
     }
 }

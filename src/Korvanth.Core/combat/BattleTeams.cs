@@ -13,8 +13,8 @@ public interface ICombatHost
 /// <summary>The per-thread state behind <see cref="BattleTeams"/>.</summary>
 internal sealed class BattleTeamsState
 {
-    public readonly Team player = new();
-    public readonly Team rival = new();
+    public readonly Team player;
+    public readonly Team rival;
     public readonly MyList<Unit?> crew = new();
     public MyList<string> myParty = new();
     public MyList<int> myDuelOrder = new();
@@ -23,6 +23,12 @@ internal sealed class BattleTeamsState
     public IReadOnlyDictionary<string, AbilityInfo> abilities = new Dictionary<string, AbilityInfo>();
     public int commanderLevel = 1;
     public ICombatHost host = NoHost.Instance;
+
+    public BattleTeamsState(CombatContext context)
+    {
+        player = new Team(context, true);
+        rival = new Team(context, false);
+    }
 
     internal sealed class NoHost : ICombatHost
     {

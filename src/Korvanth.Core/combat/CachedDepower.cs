@@ -27,12 +27,14 @@ public readonly struct CachedDepower
     }
 
     /// <summary>Applies the loss: raises damaged (and died on a lethal blow), or saves the receiver with Last Rites.</summary>
-    public void Apply()
+    public void Apply() => Apply(CombatContext.Current);
+
+    internal void Apply(CombatContext ctx)
     {
         var r = receiver;
         if (damage == 0 || r.dead) return;
-        var sim = CombatContext.Current.simulation;
-        var pres = CombatContext.Current.presentation;
+        var sim = ctx.simulation;
+        var pres = ctx.presentation;
         var front = r.frontend;
         pres.floatingText.SpawnDepower(r, damage);
         sim.cachedEvents.Add(new CombatEvent(dealer, damage, r.damaged));
@@ -69,7 +71,7 @@ public readonly struct CachedDepower
         if (lastRites != null)
         {
             front?.PlayFX(FX.triggerPersonalAbility);
-            CombatLogManager.UpdateCombatLogAbility(lastRites);
+            CombatLogManager.UpdateCombatLogAbility(ctx, lastRites);
             r.power = (int)Math.Floor(lastRites.impactValue);
             front?.UpdatePowerText();
             return;
@@ -77,11 +79,11 @@ public readonly struct CachedDepower
 
         r.power = 0;
         r.dead = true;
-        sim.aliveUnits.Remove(r);
+        sim.aliveUnits.RemoveReference(r);
         var team = r.team;
         if (team != null)
         {
-            team.units.Remove(r);
+            team.units.RemoveReference(r);
             if ((uint)r.index < 5 && ReferenceEquals(team.unitGrid[r.index], r)) team.unitGrid[r.index] = null;
         }
         if (front != null)

@@ -25,11 +25,12 @@ public readonly struct CachedEmpower
     }
 
     /// <summary>Applies the gain; a gain from another Unit raises the receiver's empowered event.</summary>
-    public void Apply()
+    public void Apply() => Apply(CombatContext.Current);
+
+    internal void Apply(CombatContext ctx)
     {
         var r = receiver;
         if (power == 0 || r.dead) return;
-        var ctx = CombatContext.Current;
         ctx.presentation.floatingText.SpawnEmpower(r, power);
         if (!ReferenceEquals(r, giver)) ctx.simulation.cachedEvents.Add(new CombatEvent(giver, power, r.empowered));
         r.Empowered(power);

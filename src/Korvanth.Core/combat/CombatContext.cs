@@ -23,9 +23,13 @@ public sealed class CombatContext
     internal readonly BattleTeamsState battle;
     internal readonly CombatLogState log = new();
     internal readonly PresentationState presentation = new();
+    internal readonly CombatObjectPool pool = new();
 
     private CombatContext()
     {
-        battle = new BattleTeamsState();
+        battle = new BattleTeamsState(this);
     }
+
+    /// <summary>The context a Unit fights in: its Team's, or the calling thread's for a Unit without one.</summary>
+    internal static CombatContext Of(Unit unit) => unit.team?.context ?? Current;
 }

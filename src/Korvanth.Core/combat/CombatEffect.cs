@@ -16,6 +16,10 @@ public sealed class CombatEffect
     /// <summary>The event source it is subscribed to.</summary>
     public CombatEventBroadcaster broadcaster;
 
+    // The impact code read from abilityInfo.Imp, and the text it was read from (a changed record is read again).
+    private ImpactCode imp;
+    private string? impSource;
+
     /// <summary>A subscription; the Ability framework makes these.</summary>
     public CombatEffect(AbilityInfo abilityInfo, Unit owner, int effectLevel, double impactValue, CombatEventBroadcaster broadcaster)
     {
@@ -24,6 +28,54 @@ public sealed class CombatEffect
         this.effectLevel = effectLevel;
         this.impactValue = impactValue;
         this.broadcaster = broadcaster;
+    }
+
+    /// <summary>Makes a pooled effect over again, as the constructor would.</summary>
+    internal void Set(AbilityInfo abilityInfo, Unit owner, int effectLevel, double impactValue, CombatEventBroadcaster broadcaster)
+    {
+        this.abilityInfo = abilityInfo;
+        this.owner = owner;
+        this.effectLevel = effectLevel;
+        this.impactValue = impactValue;
+        this.broadcaster = broadcaster;
+    }
+
+    /// <summary>The impact code of <see cref="abilityInfo"/>.</summary>
+    public ImpactCode impactCode
+    {
+        get
+        {
+            string text = abilityInfo.Imp;
+            if (!ReferenceEquals(text, impSource))
+            {
+                imp = ImpactCodes.Of(text);
+                impSource = text;
+            }
+            return imp;
+        }
+    }
+
+    // The name the log shows, and the record it was worked out for.
+    private string? shown;
+    private AbilityInfo? shownFor;
+    private string? shownShort, shownDisplay;
+
+    /// <summary>The name the combat log shows for this effect's Ability (<see cref="CombatLogManager.ShownName"/>).</summary>
+    public string shownName
+    {
+        get
+        {
+            var info = abilityInfo;
+            if (shown == null || !ReferenceEquals(info, shownFor) || !ReferenceEquals(info.shortName, shownShort)
+                || !ReferenceEquals(info.displayName, shownDisplay))
+            {
+                shown = CombatLogManager.ShownName(info.shortName, info.displayName);
+                shownFor = info;
+                shownShort = info.shortName;
+                shownDisplay = info.displayName;
+            }
+            return shown;
+        }
     }
 
     /// <summary>Runs the behaviour; an Ability without one does nothing.</summary>

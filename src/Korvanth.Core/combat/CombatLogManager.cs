@@ -3,14 +3,63 @@ using Korvanth.Core.Presentation;
 
 namespace Korvanth.Core.Combat;
 
-/// <summary>The per-thread rows behind <see cref="CombatLogManager"/>.</summary>
+/// <summary>The per-thread rows behind <see cref="CombatLogManager"/>: a ring of the last rows of all three columns.</summary>
 internal sealed class CombatLogState
 {
-    public readonly MyList<string> combatRecordL = new(52);
-    public readonly MyList<string> combatRecordM = new(52);
-    public readonly MyList<string> combatRecordR = new(52);
+    // More than MaxRows and a power of two, so a full log drops its oldest row by moving the start.
+    public const int Capacity = 64;
+    public readonly string[] rowsL = new string[Capacity], rowsM = new string[Capacity], rowsR = new string[Capacity];
+    public int head, count;
+    public readonly LogColumn combatRecordL, combatRecordM, combatRecordR;
     public string textL = "", textM = "", textR = "";
     public bool textsStale;
+
+    public CombatLogState()
+    {
+        combatRecordL = new LogColumn(this, rowsL);
+        combatRecordM = new LogColumn(this, rowsM);
+        combatRecordR = new LogColumn(this, rowsR);
+    }
+
+    public void Clear()
+    {
+        Array.Clear(rowsL);
+        Array.Clear(rowsM);
+        Array.Clear(rowsR);
+        head = 0;
+        count = 0;
+    }
+}
+
+/// <summary>One column of the log, oldest row first.</summary>
+internal sealed class LogColumn : IReadOnlyList<string>
+{
+    private readonly CombatLogState log;
+    private readonly string[] rows;
+
+    public LogColumn(CombatLogState log, string[] rows)
+    {
+        this.log = log;
+        this.rows = rows;
+    }
+
+    public int Count => log.count;
+
+    public string this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)log.count) throw new ArgumentOutOfRangeException(nameof(index));
+            return rows[(log.head + index) & (CombatLogState.Capacity - 1)];
+        }
+    }
+
+    public IEnumerator<string> GetEnumerator()
+    {
+        for (int i = 0; i < log.count; i++) yield return this[i];
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
 
 /// <summary>
@@ -44,9 +93,7 @@ public static class CombatLogManager
     public static void BeginBattle()
     {
         var s = S;
-        s.combatRecordL.Clear();
-        s.combatRecordM.Clear();
-        s.combatRecordR.Clear();
+        s.Clear();
         s.textL = s.textM = s.textR = "";
         s.textsStale = false;
         var view = CombatPresentation.logView;
@@ -58,16 +105,19 @@ public static class CombatLogManager
     /// <summary>Combat begins: show the panel, header "Combat Log", announce "Commence Combat!".</summary>
     public static void BeginCombat()
     {
-        var view = CombatPresentation.logView;
+        var ctx = CombatContext.Current;
+        var view = ctx.presentation.logView;
         view.SetPanelVisible(true);
         view.SetHeader("Combat Log");
-        UpdateCombatLog("M", "Commence Combat!");
+        UpdateCombatLog(ctx, "M", "Commence Combat!");
     }
 
     /// <summary>Adds a row with <paramref name="s"/> in column "L", "M" or "R" (any other adds nothing), trims, rebuilds the texts.</summary>
-    public static void UpdateCombatLog(string where, string s)
+    public static void UpdateCombatLog(string where, string s) => UpdateCombatLog(CombatContext.Current, where, s);
+
+    internal static void UpdateCombatLog(CombatContext ctx, string where, string s)
     {
-        var st = S;
+        var st = ctx.log;
         switch (where)
         {
             case "L": AddRow(st, s, Blank, Blank); break;
@@ -76,33 +126,34 @@ public static class CombatLogManager
         }
         st.textsStale = true;
         // Rebuilding three texts per row is costly; do it at once only when a panel shows them.
-        if (!ReferenceEquals(CombatPresentation.logView, NullPresentation.Instance))
+        var view = ctx.presentation.logView;
+        if (!ReferenceEquals(view, NullPresentation.Instance))
         {
             Refresh(st);
-            CombatPresentation.logView.SetColumns(st.textL, st.textM, st.textR);
+            view.SetColumns(st.textL, st.textM, st.textR);
         }
     }
 
     private static void AddRow(CombatLogState st, string l, string m, string r)
     {
-        st.combatRecordL.Add(l);
-        st.combatRecordM.Add(m);
-        st.combatRecordR.Add(r);
-        if (st.combatRecordL.Count > MaxRows)
-        {
-            st.combatRecordL.RemoveAt(0);
-            st.combatRecordM.RemoveAt(0);
-            st.combatRecordR.RemoveAt(0);
-        }
+        const int mask = CombatLogState.Capacity - 1;
+        int at = (st.head + st.count) & mask;
+        st.rowsL[at] = l;
+        st.rowsM[at] = m;
+        st.rowsR[at] = r;
+        if (st.count < MaxRows) st.count++;
+        else st.head = (st.head + 1) & mask;
     }
 
     /// <summary>Logs an Ability that acted: its shown name over its owner and in its side's column.</summary>
-    public static void UpdateCombatLogAbility(CombatEffect effect)
+    public static void UpdateCombatLogAbility(CombatEffect effect) => UpdateCombatLogAbility(CombatContext.Of(effect.owner), effect);
+
+    internal static void UpdateCombatLogAbility(CombatContext ctx, CombatEffect effect)
     {
-        string name = ShownName(effect.abilityInfo.shortName, effect.abilityInfo.displayName);
+        string name = effect.shownName;
         var owner = effect.owner;
-        CombatPresentation.floatingText.SpawnAbility(owner, name);
-        UpdateCombatLog(owner.team != null && owner.team.isPlayer ? "L" : "R", name);
+        ctx.presentation.floatingText.SpawnAbility(owner, name);
+        UpdateCombatLog(ctx, owner.team != null && owner.team.isPlayer ? "L" : "R", name);
     }
 
     /// <summary>The name the log shows for an Ability: its display name, except for the Aura givers and Poison.</summary>
@@ -126,7 +177,7 @@ public static class CombatLogManager
         st.textsStale = false;
     }
 
-    private static string Join(MyList<string> rows)
+    private static string Join(LogColumn rows)
     {
         var sb = new StringBuilder();
         for (int i = 0; i < rows.Count; i++) sb.Append('\n').Append(rows[i]);

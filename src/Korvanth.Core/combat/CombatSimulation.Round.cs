@@ -14,17 +14,19 @@ public static partial class CombatSimulation
     }
 
     /// <summary>A new Round: counters roll over and every living Unit's roundStart is queued.</summary>
-    public static void RoundStart()
+    public static void RoundStart() => RoundStart(CombatContext.Current);
+
+    internal static void RoundStart(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         s.duelRound++;
-        var player = BattleTeams.player;
-        var rival = BattleTeams.rival;
+        var player = ctx.battle.player;
+        var rival = ctx.battle.rival;
         player.unitDiedLastRound = player.unitDiedThisRound;
         player.unitDiedThisRound = false;
         rival.unitDiedLastRound = rival.unitDiedThisRound;
         rival.unitDiedThisRound = false;
-        CombatLogManager.UpdateCombatLog("M", s.duelRound < RoundTexts.Length ? RoundTexts[s.duelRound] : "ROUND " + s.duelRound);
+        CombatLogManager.UpdateCombatLog(ctx, "M", s.duelRound < RoundTexts.Length ? RoundTexts[s.duelRound] : "ROUND " + s.duelRound);
         var alive = s.aliveUnits;
         for (int i = 0; i < alive.Count; i++)
         {
@@ -40,59 +42,66 @@ public static partial class CombatSimulation
     }
 
     /// <summary>Takes the player's selected dueler, records it in the duel order and chooses the rival's.</summary>
-    public static void PlayerChoseDueler()
+    public static void PlayerChoseDueler() => PlayerChoseDueler(CombatContext.Current);
+
+    internal static void PlayerChoseDueler(CombatContext ctx)
     {
-        var s = S;
-        var tutorial = CombatPresentation.tutorial;
+        var s = ctx.simulation;
+        var pres = ctx.presentation;
+        var tutorial = pres.tutorial;
         if (tutorial.running) tutorial.DuelersChosen();
         s.nextSequencedEvent = "Spotlighting";
         s.timer = s.spotlightDelay;
-        var input = CombatPresentation.input;
+        var input = pres.input;
         var dueler = input.selectedUnit!;
         s.playerUnitDueling = dueler;
         dueler.frontend?.HidePreChosenIndicator();
         input.selectedUnit = null;
-        BattleTeams.myDuelOrder.Add(BattleTeams.myParty.IndexOf(dueler.definition.shortName));
-        ChooseRivalDueler();
-        CombatPresentation.spotlight1.Spotlight(dueler);
-        SlowOthers(BattleTeams.player, dueler);
+        ctx.battle.myDuelOrder.Add(ctx.battle.myParty.IndexOf(dueler.definition.shortName));
+        ChooseRivalDueler(ctx);
+        pres.spotlight1.Spotlight(dueler);
+        SlowOthers(ctx.battle.player, dueler);
     }
 
     /// <summary>The rival follows its duel order from position (Round − 1) mod n, skipping dead Heroes; else a seeded pick.</summary>
-    public static void ChooseRivalDueler()
+    public static void ChooseRivalDueler() => ChooseRivalDueler(CombatContext.Current);
+
+    internal static void ChooseRivalDueler(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         s.rivalUnitDueling = null;
-        var setup = BattleTeams.setup;
+        var setup = ctx.battle.setup;
         var order = setup.RivalDuelOrder;
         var party = setup.RivalParty;
+        var rival = ctx.battle.rival;
         int n = order.Count;
         for (int i = 0; i < n; i++)
         {
             int k = (i + s.duelRound - 1) % n;
             int slot = order[k];
             if ((uint)slot >= (uint)party.Count) continue;
-            var u = GetRivalUnit(party[slot].Name);
+            var u = GetRivalUnit(rival, party[slot].Name);
             if (u != null)
             {
                 s.rivalUnitDueling = u;
                 break;
             }
         }
-        var rival = BattleTeams.rival;
         if (s.rivalUnitDueling == null && rival.units.Count != 0)
         {
-            s.rivalUnitDueling = rival.units[Rand.Next(rival.units.Count, "ChooseRivalDueler")];
+            s.rivalUnitDueling = rival.units[Rand.Next(ctx.rand, rival.units.Count, "ChooseRivalDueler")];
         }
         if (s.rivalUnitDueling == null) return;
-        CombatPresentation.spotlight2.Spotlight(s.rivalUnitDueling);
+        ctx.presentation.spotlight2.Spotlight(s.rivalUnitDueling);
         SlowOthers(rival, s.rivalUnitDueling);
     }
 
     /// <summary>The first living Unit of the rival side with this short name, or null.</summary>
-    public static Unit? GetRivalUnit(string name)
+    public static Unit? GetRivalUnit(string name) => GetRivalUnit(BattleTeams.rival, name);
+
+    private static Unit? GetRivalUnit(Team rival, string name)
     {
-        var units = BattleTeams.rival.units;
+        var units = rival.units;
         for (int i = 0; i < units.Count; i++)
         {
             var u = units[i];
@@ -102,9 +111,11 @@ public static partial class CombatSimulation
     }
 
     /// <summary>Announces both duelers (chosenToDuel of each, then duelersChosen).</summary>
-    public static void DuelersChosen()
+    public static void DuelersChosen() => DuelersChosen(CombatContext.Current);
+
+    internal static void DuelersChosen(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         s.nextSequencedEvent = "DuelStart";
         var p = s.playerUnitDueling!;
         var r = s.rivalUnitDueling!;
@@ -114,9 +125,11 @@ public static partial class CombatSimulation
     }
 
     /// <summary>Both duelers lunge; a dueler that died during the announcement cancels the Duel.</summary>
-    public static void DuelStart()
+    public static void DuelStart() => DuelStart(CombatContext.Current);
+
+    internal static void DuelStart(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         var p = s.playerUnitDueling!;
         var r = s.rivalUnitDueling!;
         if (p.alive && r.alive)
@@ -128,26 +141,28 @@ public static partial class CombatSimulation
             s.timer = s.duelDelay;
             return;
         }
-        EndSpotlights(s, p, r);
+        EndSpotlights(ctx, p, r);
         s.nextSequencedEvent = "RoundEnd";
     }
 
     /// <summary>The Duel: the duel events fire at once, each dueler deals its Power to the other, the result events are queued.</summary>
-    public static void DuelExecute()
+    public static void DuelExecute() => DuelExecute(CombatContext.Current);
+
+    internal static void DuelExecute(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         var p = s.playerUnitDueling!;
         var r = s.rivalUnitDueling!;
         p.frontend?.BlankInfoText();
         r.frontend?.BlankInfoText();
         p.duel.Broadcast(r, 0);
         r.duel.Broadcast(p, 0);
-        CombatPresentation.sound.AddSFX("duelClash");
+        ctx.presentation.sound.AddSFX("duelClash");
         s.cachedDepowers.Add(new CachedDepower(p, r, p.power, FX.duelingDamage, ""));
         s.cachedDepowers.Add(new CachedDepower(r, p, r.power, FX.duelingDamage, ""));
 
-        var player = BattleTeams.player;
-        var rival = BattleTeams.rival;
+        var player = ctx.battle.player;
+        var rival = ctx.battle.rival;
         if (p.power > r.power)
         {
             s.cachedEvents.Add(new CombatEvent(null, 0, rival.duelLost));
@@ -165,16 +180,18 @@ public static partial class CombatSimulation
 
         var alive = s.aliveUnits;
         for (int i = 0; i < alive.Count; i++) alive[i].empoweredSinceLastDuel = 0;
-        ApplyDamageEmpower();
+        ApplyDamageEmpower(ctx);
         s.timer = s.duelEndDelay;
         s.nextSequencedEvent = "RoundEnd";
-        EndSpotlights(s, p, r);
+        EndSpotlights(ctx, p, r);
     }
 
     /// <summary>Queues every living Unit's roundEnd.</summary>
-    public static void RoundEnd()
+    public static void RoundEnd() => RoundEnd(CombatContext.Current);
+
+    internal static void RoundEnd(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         var alive = s.aliveUnits;
         for (int i = 0; i < alive.Count; i++) s.cachedEvents.Add(new CombatEvent(alive[i], 0, alive[i].roundEnd));
         s.nextSequencedEvent = "RoundStart";
@@ -189,11 +206,11 @@ public static partial class CombatSimulation
         }
     }
 
-    private static void EndSpotlights(CombatSimulationState s, Unit p, Unit r)
+    private static void EndSpotlights(CombatContext ctx, Unit p, Unit r)
     {
-        CombatPresentation.spotlight1.Done();
-        CombatPresentation.spotlight2.Done();
-        var alive = s.aliveUnits;
+        ctx.presentation.spotlight1.Done();
+        ctx.presentation.spotlight2.Done();
+        var alive = ctx.simulation.aliveUnits;
         for (int i = 0; i < alive.Count; i++)
         {
             var u = alive[i];

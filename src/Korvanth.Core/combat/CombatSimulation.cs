@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvanth.Core.Presentation;
 
 namespace Korvanth.Core.Combat;
@@ -59,9 +60,11 @@ public static partial class CombatSimulation
     public static float empowerDelay => S.empowerDelay;
 
     /// <summary>Starts combat: both Teams hold their five placed Units. Subscribes every Ability and queues combatStart.</summary>
-    public static void BeginSimulation()
+    public static void BeginSimulation() => BeginSimulation(CombatContext.Current);
+
+    internal static void BeginSimulation(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         s.battleLog.Clear();
         s.sequencedEventDelay = 0.4f;
         s.duelDelay = 0.85f;
@@ -79,8 +82,8 @@ public static partial class CombatSimulation
         s.ended = false;
         s.running = true;
 
-        var player = BattleTeams.player.units;
-        var rival = BattleTeams.rival.units;
+        var player = ctx.battle.player.units;
+        var rival = ctx.battle.rival.units;
         for (int i = 0; i < player.Count && i < 5; i++) s.aliveUnits.Add(player[i]);
         for (int i = 0; i < rival.Count && i < 5; i++) s.aliveUnits.Add(rival[i]);
 
@@ -102,55 +105,76 @@ public static partial class CombatSimulation
     }
 
     /// <summary>One frame: the timer runs down by <paramref name="deltaTime"/>; below 0 the simulation steps.</summary>
-    public static void CombatUpdate(float deltaTime)
+    public static void CombatUpdate(float deltaTime) => CombatUpdate(CombatContext.Current, deltaTime);
+
+    internal static void CombatUpdate(CombatContext ctx, float deltaTime)
     {
-        var s = S;
+        var s = ctx.simulation;
         if (s.ended) return;
         s.timer -= deltaTime;
-        if (s.timer < 0) AdvanceCombat();
+        if (s.timer < 0) AdvanceCombat(ctx);
+    }
+
+    /// <summary>
+    /// Headless play: <see cref="CombatUpdate"/> frame after frame until the Battle ends or
+    /// <paramref name="maxFrames"/> frames have passed. Returns the frames stepped.
+    /// </summary>
+    public static long RunToEnd(float deltaTime, long maxFrames)
+    {
+        var ctx = CombatContext.Current;
+        var s = ctx.simulation;
+        long frames = 0;
+        while (frames < maxFrames && !s.ended)
+        {
+            CombatUpdate(ctx, deltaTime);
+            frames++;
+        }
+        return frames;
     }
 
     /// <summary>One step: pending events first, otherwise the next step of the Round.</summary>
-    public static void AdvanceCombat()
+    public static void AdvanceCombat() => AdvanceCombat(CombatContext.Current);
+
+    internal static void AdvanceCombat(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         while (true)
         {
             if (s.cachedEvents.Count != 0 || s.currentEvents.Count != 0 || s.cachedEmpowers.Count != 0
                 || s.cachedDepowers.Count != 0 || s.auraGiven)
             {
-                ProcessEvents();
+                ProcessEvents(ctx);
                 return;
             }
 
             switch (s.nextSequencedEvent)
             {
                 case "RoundStart":
-                    RoundStart();
+                    RoundStart(ctx);
                     continue;
                 case "ChooseDuelers":
                     s.nextSequencedEvent = "WaitingForPlayerChoice";
-                    CombatLogManager.UpdateCombatLog("M", "---- SELECT UNIT TO DUEL ----");
-                    var tutorial = CombatPresentation.tutorial;
+                    CombatLogManager.UpdateCombatLog(ctx, "M", "---- SELECT UNIT TO DUEL ----");
+                    var tutorial = ctx.presentation.tutorial;
                     if (tutorial.running) tutorial.BeginWaitingForPlayerToChooseDueler();
-                    AdvanceCombat();
-                    OutputBattleState();
+                    AdvanceCombat(ctx);
+                    OutputBattleState(ctx);
                     return;
                 case "WaitingForPlayerChoice":
-                    var chosen = CombatPresentation.input.selectedUnit;
-                    if (chosen != null && chosen.alive) PlayerChoseDueler();
+                    var chosen = ctx.presentation.input.selectedUnit;
+                    if (chosen != null && chosen.alive) PlayerChoseDueler(ctx);
                     return;
                 case "Spotlighting":
-                    DuelersChosen();
+                    DuelersChosen(ctx);
                     return;
                 case "DuelStart":
-                    DuelStart();
+                    DuelStart(ctx);
                     return;
                 case "DuelExecute":
-                    DuelExecute();
+                    DuelExecute(ctx);
                     return;
                 case "RoundEnd":
-                    RoundEnd();
+                    RoundEnd(ctx);
                     continue;
                 default:
                     return;
@@ -162,9 +186,11 @@ public static partial class CombatSimulation
     /// Event processing in passes: a pass takes the events queued so far; each effect that queues a change or gives
     /// an Aura pauses it until the batch is applied.
     /// </summary>
-    public static void ProcessEvents()
+    public static void ProcessEvents() => ProcessEvents(CombatContext.Current);
+
+    internal static void ProcessEvents(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         if (s.eventProcessingState.Length == 0)
         {
             s.tempEvents = s.currentEvents;
@@ -180,31 +206,41 @@ public static partial class CombatSimulation
         {
             s.auraGiven = false;
             var events = s.currentEvents;
+            var empowers = s.cachedEmpowers;
+            var depowers = s.cachedDepowers;
             int eventCount = events.Count;
-            for (; s.eventIndex < eventCount; s.eventIndex++)
+            // The position is kept in locals and stored back when the pass pauses (behaviours never read it).
+            int eventIndex = s.eventIndex, effectIndex = s.effectIndex;
+            for (; eventIndex < eventCount; eventIndex++)
             {
-                var ev = events[s.eventIndex];
+                var ev = events[eventIndex];
                 var effects = ev.broadcaster.combatEffects;
                 int effectCount = effects.Count;
-                while (s.effectIndex < effectCount)
+                while (effectIndex < effectCount)
                 {
-                    var effect = effects[s.effectIndex];
-                    s.effectIndex++;
+                    var effect = effects[effectIndex];
+                    effectIndex++;
                     if ((ev.throughDeath || !effect.owner.dead) && effect.effectLevel != 0)
                     {
+                        s.eventIndex = eventIndex;
+                        s.effectIndex = effectIndex;
                         effect.Fire(ev.caller, ev.callValue);
                     }
-                    if (s.cachedEmpowers.Count != 0 || s.cachedDepowers.Count != 0 || s.auraGiven)
+                    if (empowers.Count != 0 || depowers.Count != 0 || s.auraGiven)
                     {
+                        s.eventIndex = eventIndex;
+                        s.effectIndex = effectIndex;
                         s.eventProcessingState = "Empower";
                         s.timer = s.empowerDelay;
                         return;
                     }
                 }
-                s.effectIndex = 0;
+                effectIndex = 0;
             }
+            s.eventIndex = eventIndex;
+            s.effectIndex = 0;
 
-            if (s.cachedEmpowers.Count != 0 || s.cachedDepowers.Count != 0 || s.auraGiven)
+            if (empowers.Count != 0 || depowers.Count != 0 || s.auraGiven)
             {
                 s.eventProcessingState = "Empower";
                 s.timer = s.empowerDelay;
@@ -213,58 +249,66 @@ public static partial class CombatSimulation
             {
                 s.eventProcessingState = "";
                 s.currentEvents.Clear();
-                AdvanceCombat();
+                AdvanceCombat(ctx);
             }
             return;
         }
 
         if (s.eventProcessingState == "Empower")
         {
-            ApplyDamageEmpower();
+            ApplyDamageEmpower(ctx);
             s.eventProcessingState = "StepThrough";
             s.timer = s.triggerDelay;
         }
     }
 
     /// <summary>Applies the queued losses, then the queued gains, then looks for the end of the Battle.</summary>
-    public static void ApplyDamageEmpower()
+    public static void ApplyDamageEmpower() => ApplyDamageEmpower(CombatContext.Current);
+
+    internal static void ApplyDamageEmpower(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
+        // Applied in place (no copy of each queued change); the span is taken again per change in case one queues more.
         var depowers = s.cachedDepowers;
-        for (int i = 0; i < depowers.Count; i++) depowers[i].Apply();
+        for (int i = 0; i < depowers.Count; i++) CollectionsMarshal.AsSpan(depowers)[i].Apply(ctx);
         depowers.Clear();
         var empowers = s.cachedEmpowers;
-        for (int i = 0; i < empowers.Count; i++) empowers[i].Apply();
+        for (int i = 0; i < empowers.Count; i++) CollectionsMarshal.AsSpan(empowers)[i].Apply(ctx);
         empowers.Clear();
-        CheckForBattleEnd();
+        CheckForBattleEnd(ctx);
     }
 
     /// <summary>When either side is empty: tells the host once, records the final state, writes the log.</summary>
-    public static void CheckForBattleEnd()
+    public static void CheckForBattleEnd() => CheckForBattleEnd(CombatContext.Current);
+
+    internal static void CheckForBattleEnd(CombatContext ctx)
     {
-        var s = S;
-        if (BattleTeams.player.units.Count != 0 && BattleTeams.rival.units.Count != 0) return;
+        var s = ctx.simulation;
+        var battle = ctx.battle;
+        if (battle.player.units.Count != 0 && battle.rival.units.Count != 0) return;
         // A second empty check in the same Battle must not report the result twice.
         if (s.ended) return;
         s.ended = true;
         s.running = false;
-        BattleTeams.host.EndCombat();
-        OutputBattleState();
-        var devLog = CombatPresentation.devLog;
+        battle.host.EndCombat();
+        OutputBattleState(ctx);
+        var devLog = ctx.presentation.devLog;
         if (!ReferenceEquals(devLog, NullPresentation.Instance)) devLog.Log(s.battleLog.ToString());
     }
 
     /// <summary>Appends each side's Units and Powers to the battle log.</summary>
-    public static void OutputBattleState()
+    public static void OutputBattleState() => OutputBattleState(CombatContext.Current);
+
+    internal static void OutputBattleState(CombatContext ctx)
     {
-        var s = S;
+        var s = ctx.simulation;
         if (!s.recordBattleLog) return;
         var sb = s.battleLog;
         sb.Append("\nPlayer\n");
-        var units = BattleTeams.player.units;
+        var units = ctx.battle.player.units;
         for (int i = 0; i < units.Count; i++) sb.Append('\t').Append(units[i].definition.shortName).Append("\t\t").Append(units[i].power).Append('\n');
         sb.Append("Rival\n");
-        units = BattleTeams.rival.units;
+        units = ctx.battle.rival.units;
         for (int i = 0; i < units.Count; i++) sb.Append('\t').Append(units[i].definition.shortName).Append("\t\t").Append(units[i].power).Append('\n');
     }
 }

@@ -41,3 +41,30 @@ public class MyList<T> : List<T>
     /// <summary>Removes and returns an element picked with the engine's unseeded random.</summary>
     public T RemoveRandom() => RemoveIndex(Rand.Range(0, Count));
 }
+
+/// <summary>Identity searches for lists of combat objects.</summary>
+public static class MyListExtensions
+{
+    /// <summary>
+    /// The position of this very object, or -1. Combat objects compare by identity, so this answers like
+    /// <c>IndexOf</c> without calling Equals on every element.
+    /// </summary>
+    public static int IndexOfReference<T>(this MyList<T> list, T item) where T : class
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], item)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Removes the first occurrence of this very object; false when it is not in the list.</summary>
+    public static bool RemoveReference<T>(this MyList<T> list, T item) where T : class
+    {
+        int i = list.IndexOfReference(item);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
+}

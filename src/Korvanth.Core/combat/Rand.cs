@@ -55,17 +55,21 @@ public static class Rand
     }
 
     /// <summary>A double in [min, max): min + ((max − min) × s) × 2^−32.</summary>
-    public static double Next(double min, double max, [CallerMemberName] string caller = "")
+    public static double Next(double min, double max, [CallerMemberName] string caller = "") => Next(S, min, max, caller);
+
+    internal static double Next(RandState state, double min, double max, string caller)
     {
         double d = max - min;
-        double s = Advance(S, "range", caller);
+        double s = Advance(state, "range", caller);
         return min + (d * s) * InvTwoPow32;
     }
 
     /// <summary>An index in 0..max − 1: the state times max, divided by 2^32, floored in single precision.</summary>
-    public static int Next(int max, [CallerMemberName] string caller = "")
+    public static int Next(int max, [CallerMemberName] string caller = "") => Next(S, max, caller);
+
+    internal static int Next(RandState state, int max, string caller)
     {
-        long s = Advance(S, "index", caller);
+        long s = Advance(state, "index", caller);
         long p = unchecked(s * max);
         long q = p / TwoPow32;
         return (int)MathF.Floor(q);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Korvanth.Core.Combat;
 
 /// <summary>One side of a Battle: five grid slots, its Units and two side-wide event sources.</summary>
@@ -32,11 +34,32 @@ public sealed class Team
     /// <summary>The scratch list the neighbour query answers with; overwritten by the next query.</summary>
     public readonly MyList<Unit> tempUnits = new(4);
 
+    /// <summary>The thread's combat state this side belongs to; null for a free-standing Team.</summary>
+    internal readonly CombatContext? context;
+    private readonly bool playerSide;
+
+    /// <summary>A free-standing side (not one of a thread's two Battle sides).</summary>
+    public Team() { }
+
+    internal Team(CombatContext context, bool playerSide)
+    {
+        this.context = context;
+        this.playerSide = playerSide;
+    }
+
     /// <summary>True for the player's side of this thread's Battle.</summary>
-    public bool isPlayer => ReferenceEquals(this, BattleTeams.player);
+    // A thread's own sides know which they are; asking the thread each time was a hot cost.
+    public bool isPlayer => context != null ? playerSide : ReferenceEquals(this, BattleTeams.player);
 
     /// <summary>The opposing side: the rival for the player side, the player side for any other.</summary>
-    public Team rivalTeam => isPlayer ? BattleTeams.rival : BattleTeams.player;
+    public Team rivalTeam
+    {
+        get
+        {
+            var battle = (context ?? CombatContext.Current).battle;
+            return isPlayer ? battle.rival : battle.player;
+        }
+    }
 
     /// <summary>Destroys the Units' presentation, drops them and clears the grid, flags and side-wide subscriptions.</summary>
     public void ResetTeam()
@@ -56,14 +79,14 @@ public sealed class Team
     {
         var unit = unitGrid[index];
         unitGrid[index] = null;
-        if (unit != null) units.Remove(unit);
+        if (unit != null) units.RemoveReference(unit);
     }
 
     /// <summary>Places a Unit in a slot, moving it out of its former slot of this Team.</summary>
     public void PutUnitIndex(int index, Unit unit)
     {
         unit.team = this;
-        if (units.Contains(unit))
+        if (units.IndexOfReference(unit) >= 0)
         {
             if ((uint)unit.index < 5 && ReferenceEquals(unitGrid[unit.index], unit)) unitGrid[unit.index] = null;
         }
@@ -82,14 +105,28 @@ public sealed class Team
     /// <summary>The Units standing next to a slot, in adjacency order; empty outside 0..4. Returns the shared scratch list.</summary>
     public MyList<Unit> GetNeighboors(int index)
     {
-        tempUnits.Clear();
-        if ((uint)index >= 5) return tempUnits;
+        var list = tempUnits;
+        if ((uint)index >= 5)
+        {
+            list.Clear();
+            return list;
+        }
+        // Asked for on almost every firing: size the list once and write in place instead of clearing and adding.
         var slots = Adjacency[index];
+        var grid = unitGrid;
+        int n = 0;
         for (int i = 0; i < slots.Length; i++)
         {
-            var u = unitGrid[slots[i]];
-            if (u != null) tempUnits.Add(u);
+            if (grid[slots[i]] != null) n++;
         }
-        return tempUnits;
+        CollectionsMarshal.SetCount(list, n);
+        var span = CollectionsMarshal.AsSpan(list);
+        int k = 0;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var u = grid[slots[i]];
+            if (u != null) span[k++] = u;
+        }
+        return list;
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class Unit
     public void PutIntoCrew(int slot)
     {
         var player = BattleTeams.player;
-        if (player.units.Contains(this)) player.RemoveUnit(index);
+        if (player.units.IndexOfReference(this) >= 0) player.RemoveUnit(index);
         var crew = BattleTeams.crew;
         while (crew.Count <= slot) crew.Add(null);
         crew[slot] = this;

@@ -27,7 +27,7 @@ public sealed partial class Unit
     public void RemoveStatusEffect(CombatEffect effect)
     {
         if (statusEffects.Count == 0) return;
-        int i = statusEffects.IndexOf(effect);
+        int i = statusEffects.IndexOfReference(effect);
         if (i < 0) return;
         RemoveStatusEffectAt(i);
     }
@@ -35,7 +35,7 @@ public sealed partial class Unit
     /// <summary>Removes the Aura at a position of the list, chosen with one seeded draw.</summary>
     public void RemoveRandomStatusEffect()
     {
-        int i = Rand.Next(statusEffects.Count, "RemoveRandomStatusEffect");
+        int i = Rand.Next(CombatContext.Of(this).rand, statusEffects.Count, "RemoveRandomStatusEffect");
         if ((uint)i < (uint)statusEffects.Count) RemoveStatusEffectAt(i);
     }
 

@@ -63,23 +63,57 @@ public sealed partial class Unit
     /// </summary>
     public Unit(UnitDefinition definition, Team? team, int[] info, int index)
     {
+        Build(definition, team, info, index);
+    }
+
+    /// <summary>
+    /// The fighting Unit's whole state, as the constructor makes it; a pooled Unit is built again with this, so
+    /// every field is set here, not left from its previous Battle.
+    /// </summary>
+    internal void Build(UnitDefinition definition, Team? team, int[] info, int index)
+    {
         this.definition = definition;
         this.team = team;
         this.index = index;
         unitLevel = info.Length > 0 ? info[0] : 0;
         unitCopies = info.Length > 1 ? info[1] : 0;
-        abilityLevels = [info.Length > 2 ? info[2] : 0, info.Length > 3 ? info[3] : 0, info.Length > 4 ? info[4] : 0];
+        if (abilityLevels.Length != 3) abilityLevels = new int[3];
+        abilityLevels[0] = info.Length > 2 ? info[2] : 0;
+        abilityLevels[1] = info.Length > 3 ? info[3] : 0;
+        abilityLevels[2] = info.Length > 4 ? info[4] : 0;
         abilitySet = info.Length > 5 ? info[5] : 0;
+        frontend = null;
+        frame = null;
+        positionUponDeath = default;
+        powerGainedLastTurn = 0;
+        powerGainedThisTurn = 0;
+        empoweredSinceLastDuel = 0;
+        damageTakenThisRound = 0;
+        dead = false;
+        statusEffects.Clear();
+        poisonDamage = 0;
+        deadAllyDamageTakenThisRound = 0;
+        salveTriggered = false;
+        roundStart.combatEffects.Clear();
+        chosenToDuel.combatEffects.Clear();
+        roundEnd.combatEffects.Clear();
+        duel.combatEffects.Clear();
+        empowered.combatEffects.Clear();
+        damaged.combatEffects.Clear();
+        died.combatEffects.Clear();
+        duelVictory.combatEffects.Clear();
+        duelDefeat.combatEffects.Clear();
 
-        int b = basePower;
-        var config = BattleTeams.configuration;
+        var ctx = team?.context ?? CombatContext.Current;
+        var config = ctx.battle.configuration;
+        int b = BasePower(ctx.battle);
         if (team != null && team.isPlayer)
         {
-            power = CombatMath.RoundToInt(Rand.Next(1 - config.PowerVariance, 1 + config.PowerVariance, "PowerVariance") * b);
+            power = CombatMath.RoundToInt(Rand.Next(ctx.rand, 1 - config.PowerVariance, 1 + config.PowerVariance, "PowerVariance") * b);
         }
         else
         {
-            var rpm = BattleTeams.setup.RPM;
+            var rpm = ctx.battle.setup.RPM;
             double m = (uint)index < (uint)rpm.Count ? rpm[index] : 1.0;
             int p = CombatMath.RoundToInt(m * b);
             power = CombatMath.RoundToInt(config.DefenderAdvantage * p);
@@ -95,25 +129,24 @@ public sealed partial class Unit
     private static readonly MyList<Unit> NoUnits = new();
 
     /// <summary>Power before the Battle's variance or multipliers, from level and Commander Level, in single precision.</summary>
-    public int basePower
+    public int basePower => BasePower((team?.context ?? CombatContext.Current).battle);
+
+    private int BasePower(BattleTeamsState battle)
     {
-        get
-        {
-            var config = BattleTeams.configuration;
-            float p = definition.P;
-            int cl = team != null ? team.commanderLevel : BattleTeams.commanderLevel;
-            int l = unitLevel;
-            int t;
-            if (l <= 0) t = StartingLevel() - 1;
-            else t = l == 20 ? 20 : l - 1;
-            float value = ((1f + config.ULevelBonus * t) * p) * (1f + config.CLevelBonus * (cl - 1));
-            return CombatMath.RoundToInt(value);
-        }
+        var config = battle.configuration;
+        float p = definition.P;
+        int cl = team != null ? team.commanderLevel : battle.commanderLevel;
+        int l = unitLevel;
+        int t;
+        if (l <= 0) t = StartingLevel(config) - 1;
+        else t = l == 20 ? 20 : l - 1;
+        float value = ((1f + config.ULevelBonus * t) * p) * (1f + config.CLevelBonus * (cl - 1));
+        return CombatMath.RoundToInt(value);
     }
 
-    private int StartingLevel()
+    private int StartingLevel(ConfigurationData config)
     {
-        var levels = BattleTeams.configuration.StartingLevel;
+        var levels = config.StartingLevel;
         int r = definition.rarityIndex;
         return (uint)r < (uint)levels.Length ? levels[r] : 1;
     }

@@ -18,8 +18,11 @@ public static class BattleReplay
         var savedInput = CombatPresentation.input;
         var savedHost = BattleTeams.host;
         var savedTrace = Rand.trace;
+        bool savedRecycle = BattleSetup.recycleBattleObjects;
         try
         {
+            // Nothing of a replayed Battle outlives it (the result copies what it reports), so its objects are reused.
+            BattleSetup.recycleBattleObjects = true;
             Rand.trace = input.trace;
             BattleTeams.host = null!;
             result.error = Play(input, result);
@@ -30,6 +33,7 @@ public static class BattleReplay
             CombatPresentation.input = savedInput;
             BattleTeams.host = savedHost;
             Rand.trace = savedTrace;
+            BattleSetup.recycleBattleObjects = savedRecycle;
         }
         return result;
     }
@@ -97,14 +101,16 @@ public static class BattleReplay
 
     private static string? Step(ReplayInput input, ReplayDuelerInput duelerInput, ReplayResult result)
     {
+        var ctx = CombatContext.Current;
+        var s = ctx.simulation;
         float dt = input.frameDelta;
         long frames = 0;
-        while (!CombatSimulation.ended)
+        while (!s.ended)
         {
             if (frames >= input.maxFrames) { result.frames = frames; return $"The Battle did not end within {input.maxFrames} frames."; }
-            CombatSimulation.CombatUpdate(dt);
+            CombatSimulation.CombatUpdate(ctx, dt);
             frames++;
-            if (!CombatSimulation.ended && IsWaitingWithoutChoice(duelerInput))
+            if (!s.ended && IsWaitingWithoutChoice(s, duelerInput))
             {
                 result.frames = frames;
                 result.seconds = frames * (double)dt;
@@ -116,12 +122,12 @@ public static class BattleReplay
         return null;
     }
 
-    private static bool IsWaitingWithoutChoice(ReplayDuelerInput duelerInput) =>
-        CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice"
-        && CombatSimulation.eventProcessingState.Length == 0
-        && CombatSimulation.cachedEvents.Count == 0 && CombatSimulation.currentEvents.Count == 0
-        && CombatSimulation.cachedEmpowers.Count == 0 && CombatSimulation.cachedDepowers.Count == 0
-        && !CombatSimulation.auraGiven
+    private static bool IsWaitingWithoutChoice(CombatSimulationState s, ReplayDuelerInput duelerInput) =>
+        s.nextSequencedEvent == "WaitingForPlayerChoice"
+        && s.eventProcessingState.Length == 0
+        && s.cachedEvents.Count == 0 && s.currentEvents.Count == 0
+        && s.cachedEmpowers.Count == 0 && s.cachedDepowers.Count == 0
+        && !s.auraGiven
         && !duelerInput.HasLiveChoice;
 
     private static void Collect(ReplayResult result, Unit?[] party, Unit?[] rivals)

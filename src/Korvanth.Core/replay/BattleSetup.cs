@@ -14,6 +14,19 @@ public static class BattleSetup
     /// <summary>Length of a card's or figure's idle animation when the presentation does not say (seconds).</summary>
     public const float DefaultIdleDuration = 1f;
 
+    private static readonly int[] NoInfo = new int[6];
+
+    /// <summary>
+    /// Whether Battles set up on this thread reuse the Units, subscriptions and party lists of the thread's previous
+    /// Battle instead of building new ones (off by default). For bulk headless runs: once on, nothing of a Battle
+    /// may be held after the next <see cref="Begin"/>. The combat itself is the same either way.
+    /// </summary>
+    public static bool recycleBattleObjects
+    {
+        get => CombatContext.Current.pool.enabled;
+        set => CombatContext.Current.pool.enabled = value;
+    }
+
     /// <summary>Resets both sides and the Crew, installs the tables and the set-up, seeds the generator and sets Commander Levels.</summary>
     public static void Begin(BattleConfigurationInfo setup, ConfigurationData configuration,
         IReadOnlyDictionary<string, AbilityInfo> abilities, int playerCommanderLevel)
@@ -25,8 +38,20 @@ public static class BattleSetup
         BattleTeams.abilities = abilities;
         BattleTeams.setup = setup;
         BattleTeams.commanderLevel = playerCommanderLevel;
-        BattleTeams.myParty = new MyList<string>();
-        BattleTeams.myDuelOrder = new MyList<int>();
+        var pool = CombatContext.Current.pool;
+        if (pool.enabled)
+        {
+            pool.TakeAllBack();
+            pool.party.Clear();
+            pool.duelOrder.Clear();
+            BattleTeams.myParty = pool.party;
+            BattleTeams.myDuelOrder = pool.duelOrder;
+        }
+        else
+        {
+            BattleTeams.myParty = new MyList<string>();
+            BattleTeams.myDuelOrder = new MyList<int>();
+        }
         Rand.seed = setup.Seed;
         for (int i = 0; i < setup.RivalParty.Count; i++) setup.RivalParty[i].position = i;
         BattleTeams.SetCommanderLevels(playerCommanderLevel, setup.RivalLevel);
@@ -41,6 +66,16 @@ public static class BattleSetup
         definition.abilitySet,
     ];
 
+    private static void FillInfo(int[] info, UnitDefinition definition)
+    {
+        info[0] = definition.myLevel;
+        info[1] = definition.myCopies;
+        info[2] = At(definition.abilityLevels, 0);
+        info[3] = At(definition.abilityLevels, 1);
+        info[4] = At(definition.abilityLevels, 2);
+        info[5] = definition.abilitySet;
+    }
+
     private static int At(int[] values, int i) => (uint)i < (uint)values.Length ? values[i] : 0;
 
     /// <summary>
@@ -48,11 +83,22 @@ public static class BattleSetup
     /// </summary>
     public static string? BuildCrew(IReadOnlyDictionary<string, UnitDefinition> heroes)
     {
-        var crewNames = BattleTeams.setup.Crew;
+        var ctx = CombatContext.Current;
+        var pool = ctx.pool;
+        var crewNames = ctx.battle.setup.Crew;
+        var player = ctx.battle.player;
         for (int i = 0; i < crewNames.Count; i++)
         {
             if (!heroes.TryGetValue(crewNames[i], out var definition)) return crewNames[i];
-            BattleTeams.crew.Add(new Unit(definition, BattleTeams.player, InfoOf(definition), 0));
+            if (pool.enabled)
+            {
+                FillInfo(pool.info, definition);
+                ctx.battle.crew.Add(pool.Unit(definition, player, pool.info, 0));
+            }
+            else
+            {
+                ctx.battle.crew.Add(new Unit(definition, player, InfoOf(definition), 0));
+            }
         }
         return null;
     }
@@ -69,7 +115,12 @@ public static class BattleSetup
     public static Unit? BuildRival(OwnedUnitInfo entry, IReadOnlyDictionary<string, UnitDefinition> heroes)
     {
         if (!heroes.TryGetValue(entry.Name, out var definition)) return null;
-        return new Unit(definition, BattleTeams.rival, entry.Info ?? new int[6], entry.position);
+        var ctx = CombatContext.Current;
+        // The Unit copies what it needs from the record and keeps no reference to it.
+        var info = entry.Info ?? NoInfo;
+        return ctx.pool.enabled
+            ? ctx.pool.Unit(definition, ctx.battle.rival, info, entry.position)
+            : new Unit(definition, ctx.battle.rival, info, entry.position);
     }
 
     /// <summary>
@@ -113,7 +164,17 @@ public static class BattleSetup
         }
 
         player.units.Clear();
-        var names = new MyList<string>(5);
+        var pool = CombatContext.Current.pool;
+        MyList<string> names;
+        if (pool.enabled)
+        {
+            names = pool.party;
+            names.Clear();
+        }
+        else
+        {
+            names = new MyList<string>(5);
+        }
         for (int i = 0; i < 5; i++)
         {
             var u = player.unitGrid[i];
@@ -122,7 +183,15 @@ public static class BattleSetup
             names.Add(u.definition.shortName);
         }
         BattleTeams.myParty = names;
-        BattleTeams.myDuelOrder = new MyList<int>();
+        if (pool.enabled)
+        {
+            pool.duelOrder.Clear();
+            BattleTeams.myDuelOrder = pool.duelOrder;
+        }
+        else
+        {
+            BattleTeams.myDuelOrder = new MyList<int>();
+        }
         return null;
     }
 

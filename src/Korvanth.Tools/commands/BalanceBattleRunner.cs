@@ -32,6 +32,8 @@ public struct BalanceOutcome
     public bool playerWon;
     /// <summary>Rounds begun.</summary>
     public int rounds;
+    /// <summary>Simulation steps (frames) the Battle took.</summary>
+    public long frames;
 }
 
 /// <summary>
@@ -88,38 +90,44 @@ public sealed class BalanceBattleRunner
         shown.Clear();
         for (int i = 0; i < 3; i++) shown.Add(setup.RivalParty[i]);
 
-        BattleSetup.Begin(setup, tables.Configuration, abilities, commanderLevel);
-        BattleSetup.BuildCrew(heroes);
-        BattleSetup.DrawCardIdleTimes(shown.Count);
-        BattleSetup.PlaceShownRivals(shown, tables.Units);
-        var crew = BattleTeams.crew;
-        for (int slot = 0; slot < 5; slot++)
-        {
-            var unit = crew[slot]!;
-            crew[slot] = null;
-            BattleTeams.player.PutUnitIndex(slot, unit);
-        }
-        BattleSetup.CompleteForCombat(tables.Units);
-
-        dueler.order = battle.playerOrder;
+        // Each Battle's Units are dropped when the next begins, so the thread's pooled ones serve.
+        long frames = 0;
+        bool savedRecycle = BattleSetup.recycleBattleObjects;
         var savedInput = CombatPresentation.input;
-        CombatPresentation.input = dueler;
-        CombatSimulation.recordBattleLog = false;
         try
         {
+            BattleSetup.recycleBattleObjects = true;
+            BattleSetup.Begin(setup, tables.Configuration, abilities, commanderLevel);
+            BattleSetup.BuildCrew(heroes);
+            BattleSetup.DrawCardIdleTimes(shown.Count);
+            BattleSetup.PlaceShownRivals(shown, tables.Units);
+            var crew = BattleTeams.crew;
+            for (int slot = 0; slot < 5; slot++)
+            {
+                var unit = crew[slot]!;
+                crew[slot] = null;
+                BattleTeams.player.PutUnitIndex(slot, unit);
+            }
+            BattleSetup.CompleteForCombat(tables.Units);
+
+            dueler.order = battle.playerOrder;
+            CombatPresentation.input = dueler;
+            CombatSimulation.recordBattleLog = false;
             BattleSetup.BeginCombat();
             // One step per frame: the pacing delays never exceed a frame this long.
-            for (int frame = 0; frame < 100_000 && !CombatSimulation.ended; frame++) CombatSimulation.CombatUpdate(10f);
+            frames = CombatSimulation.RunToEnd(10f, 100_000);
         }
         finally
         {
             CombatPresentation.input = savedInput;
+            BattleSetup.recycleBattleObjects = savedRecycle;
         }
         return new BalanceOutcome
         {
             completed = CombatSimulation.ended,
             playerWon = BattleTeams.rival.units.Count == 0,
             rounds = CombatSimulation.duelRound,
+            frames = frames,
         };
     }
 

@@ -63,12 +63,12 @@ public static class AuraBehaviours
         if (near.Count == 0) return;
         Log(effect);
         PlaySupport(effect);
-        var receivers = Copy(near);
+        var receivers = Copy(effect, near);
         for (int i = 0; i < receivers.Count; i++)
         {
             var n = receivers[i];
             n.frontend?.PlayFX(FX.recveivePositiveAura);
-            if (Rand.Next(2, "PartingGifts") != 0) AttachAura(n, "aCultivate", effect.effectLevel, "Cultivate");
+            if (Rand.Next(Ctx(effect).rand, 2, "PartingGifts") != 0) AttachAura(n, "aCultivate", effect.effectLevel, "Cultivate");
             else AttachAura(n, "aInversion", effect.effectLevel, "Inversion");
         }
     }
@@ -88,6 +88,6 @@ public static class AuraBehaviours
         if (t * a < 1) return;
         Log(effect);
         AbilityDB.Empower(effect, effect.owner, t * a);
-        CombatSimulation.auraGiven = true;
+        Sim(effect).auraGiven = true;
     }
 }

@@ -31,14 +31,14 @@ public static class ExchangeBehaviours
         if (near.Count > 0)
         {
             // Picked before C's neighbours are asked for: both answers may share one Team's list.
-            var r = near.randomB;
+            var r = RandomB(effect, near);
             Swap(effect, owner, r);
             acted = true;
         }
         var targets = NeighborsOf(caller);
         if (caller != null && targets.Count > 0)
         {
-            var r2 = targets.randomB;
+            var r2 = RandomB(effect, targets);
             Swap(effect, caller, r2);
             int w = AbilityDB.ImpactValue(effect, caller, v);
             AbilityDB.Depower(effect, caller, w);
@@ -55,7 +55,8 @@ public static class ExchangeBehaviours
     public static void Focus(CombatEffect effect, Unit? caller, float v)
     {
         var owner = effect.owner;
-        var dueler = owner.team != null && owner.team.isPlayer ? CombatSimulation.playerUnitDueling : CombatSimulation.rivalUnitDueling;
+        var sim = Sim(effect);
+        var dueler = owner.team != null && owner.team.isPlayer ? sim.playerUnitDueling : sim.rivalUnitDueling;
         // Before the first dueler is chosen there is nobody to give to; the owner keeps its Power.
         if (dueler == null) return;
         int a = AbilityDB.ImpactValue(effect, null, v);

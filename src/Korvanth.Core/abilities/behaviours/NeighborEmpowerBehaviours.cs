@@ -74,8 +74,9 @@ public static class NeighborEmpowerBehaviours
     [Ability("Antidote")]
     public static void Antidote(CombatEffect effect, Unit? caller, float v)
     {
-        var p = CombatSimulation.playerUnitDueling;
-        var r = CombatSimulation.rivalUnitDueling;
+        var sim = Sim(effect);
+        var p = sim.playerUnitDueling;
+        var r = sim.rivalUnitDueling;
         bool poisoned = (p != null && p.poisonDamage != 0) || (r != null && r.poisonDamage != 0);
         if (!poisoned) return;
         var near = effect.owner.neighbors;
@@ -91,7 +92,7 @@ public static class NeighborEmpowerBehaviours
     {
         var near = effect.owner.neighbors;
         if (near.Count == 0) return;
-        int a = (int)Math.Floor(effect.impactValue) * CombatSimulation.aliveUnits.Count;
+        int a = (int)Math.Floor(effect.impactValue) * Sim(effect).aliveUnits.Count;
         for (int i = 0; i < near.Count; i++) AbilityDB.Empower(effect, near[i], a);
         PlaySupport(effect);
         Log(effect);
@@ -115,7 +116,7 @@ public static class NeighborEmpowerBehaviours
     [Ability("Jumpstart")]
     public static void Jumpstart(CombatEffect effect, Unit? caller, float v)
     {
-        if (CombatSimulation.duelRound != 1) return;
+        if (Sim(effect).duelRound != 1) return;
         var near = effect.owner.neighbors;
         if (near.Count == 0) return;
         for (int i = 0; i < near.Count; i++) AbilityDB.Empower(effect, near[i], AbilityDB.ImpactValue(effect, near[i], v));

@@ -18,7 +18,7 @@ public static class PoisonBehaviours
         var near = NeighborsOf(caller);
         if (near.Count == 0) return;
         Log(effect);
-        var targets = Copy(near);
+        var targets = Copy(effect, near);
         for (int i = 0; i < targets.Count; i++)
         {
             var n = targets[i];
@@ -38,9 +38,9 @@ public static class PoisonBehaviours
         var near = NeighborsOf(caller);
         if (near.Count == 0) return;
         Log(effect);
-        CombatSimulation.auraGiven = true;
+        Sim(effect).auraGiven = true;
         int first = EnvenomBase(effect);
-        var targets = Copy(near);
+        var targets = Copy(effect, near);
         for (int i = 0; i < targets.Count; i++)
         {
             var n = targets[i];
@@ -77,7 +77,7 @@ public static class PoisonBehaviours
     [Ability("aPoison")]
     public static void AuraPoison(CombatEffect effect, Unit? caller, float v)
     {
-        CombatPresentation.floatingText.SpawnAbility(effect.owner, "Poisoned");
+        Ctx(effect).presentation.floatingText.SpawnAbility(effect.owner, "Poisoned");
         if (caller == null) return;
         AbilityDB.Depower(effect, caller, caller.poisonDamage, FX.poisonDamage, "poisonDamage");
     }

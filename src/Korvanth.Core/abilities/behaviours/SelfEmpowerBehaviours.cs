@@ -53,7 +53,7 @@ public static class SelfEmpowerBehaviours
     [Ability("Steady_Growth")]
     public static void SteadyGrowth(CombatEffect effect, Unit? caller, float v)
     {
-        AbilityDB.Empower(effect, effect.owner, AbilityDB.ImpactValue(effect, null, v) * CombatSimulation.duelRound);
+        AbilityDB.Empower(effect, effect.owner, AbilityDB.ImpactValue(effect, null, v) * Sim(effect).duelRound);
         PlayPersonal(effect);
         Log(effect);
     }
@@ -63,7 +63,7 @@ public static class SelfEmpowerBehaviours
     public static void GatherEssence(CombatEffect effect, Unit? caller, float v)
     {
         var team = effect.owner.team;
-        if (team == null || CombatSimulation.duelRound > 3 || team.units.Count >= 5) return;
+        if (team == null || Sim(effect).duelRound > 3 || team.units.Count >= 5) return;
         AbilityDB.Empower(effect, effect.owner, (5 - team.units.Count) * AbilityDB.ImpactValue(effect, null, v));
         PlayPersonal(effect);
         Log(effect);
