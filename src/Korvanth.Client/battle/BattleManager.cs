@@ -104,6 +104,13 @@ public static partial class BattleManager
     /// <summary>Loading-curtain step: show the battle screen without the bars, then wait for the set-up.</summary>
     public static void RequestCombatScreen()
     {
+        // The skeletal figures are painted once, under the curtain, when the game runs with its atlas.
+        if (Art.Heroes.HeroArt.current == null && Sprites.sheet != null && ContentStore.UnitFrontendDefinitions.Count > 0)
+        {
+            var t0 = System.Diagnostics.Stopwatch.StartNew();
+            Art.Heroes.HeroArt.LoadInto(Sprites.sheet, ContentStore.UnitFrontendDefinitions);
+            DebugLog.Log($"Hero figures painted in {t0.Elapsed.TotalSeconds:0.00} s");
+        }
         ScreenManager.instance.RequestScreen("Battle");
         ScreenManager.instance.ShowBars(false);
         LoadingManager.instance.controller = AwaitingBattleResponse;
@@ -131,11 +138,29 @@ public static partial class BattleManager
         info.RivalName ??= "Commander";
         Rand.seed = info.Seed;
         for (int i = 0; i < 5 && i < info.RivalParty.Count; i++) info.RivalParty[i].position = i;
-        var scratch = new MyList<OwnedUnitInfo>();
-        foreach (var e in info.RivalParty) scratch.Add(e);
-        info.VisibleRivalUnits = new List<OwnedUnitInfo>();
-        for (int i = 0; i < 3 && scratch.Count > 0; i++) info.VisibleRivalUnits.Add(scratch.RemoveRandom());
+        // The server may draw the three shown rival Heroes itself (which three lead the rival list changes the
+        // Battle, so it does not leave the pick to the client); otherwise they are drawn here, unseeded.
+        if (!ShownRivalsFitParty(info))
+        {
+            var scratch = new MyList<OwnedUnitInfo>();
+            foreach (var e in info.RivalParty) scratch.Add(e);
+            info.VisibleRivalUnits = new List<OwnedUnitInfo>();
+            for (int i = 0; i < 3 && scratch.Count > 0; i++) info.VisibleRivalUnits.Add(scratch.RemoveRandom());
+        }
         PlayerStore.battleConfigurationInfo = info;
+    }
+
+    /// <summary>True when the set-up already names three different slots of the rival party as the shown Heroes.</summary>
+    private static bool ShownRivalsFitParty(BattleConfigurationInfo info)
+    {
+        var shown = info.VisibleRivalUnits;
+        if (shown == null || shown.Count != 3 || info.RivalParty.Count < 5) return false;
+        var slots = new HashSet<int>();
+        foreach (var v in shown)
+        {
+            if (v == null || (uint)v.position >= 5 || !slots.Add(v.position) || info.RivalParty[v.position].Name != v.Name) return false;
+        }
+        return true;
     }
 
     /// <summary>Sets the Battle up once the set-up is present: log, Teams, Crew, preparation.</summary>
@@ -146,6 +171,7 @@ public static partial class BattleManager
         BattleTeams.host = Host;
         InstallPresentation();
         BattleSetup.Begin(info, ContentStore.Configuration, ContentStore.Abilities, Math.Max(1, PlayerStore.miscData.CommanderLevel));
+        BattleScreenView.current?.ClearPieces();
         TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
         TaskSchedular.everyFrameTasks.Add(MyUpdateTask);
 
@@ -182,10 +208,20 @@ public static partial class BattleManager
     {
         Core.Presentation.CombatPresentation.sound = Engine.Audio.MyAudio.SoundQueue;
         Core.Presentation.CombatPresentation.input = BattleInputManager.instance;
+        // The skeletal figures once their art is built; the plain pieces until then (and headless).
+        if (Art.Heroes.HeroArt.current != null && BattlePieces.current is PlainBattlePieces) BattlePieces.current = new Presentation.HeroBattlePieces();
         var view = BattleScreenView.current;
-        if (view != null)
+        if (view == null) return;
+        Core.Presentation.CombatPresentation.logView = view.logPanel;
+        if (BattlePieces.current is Presentation.HeroBattlePieces)
         {
-            Core.Presentation.CombatPresentation.logView = view.logPanel;
+            var (p1, p2) = view.heroSpotlights;
+            Core.Presentation.CombatPresentation.floatingText = view.heroFloatingTexts;
+            Core.Presentation.CombatPresentation.spotlight1 = p1;
+            Core.Presentation.CombatPresentation.spotlight2 = p2;
+        }
+        else
+        {
             Core.Presentation.CombatPresentation.floatingText = view.floatingNumbers;
             Core.Presentation.CombatPresentation.spotlight1 = view.spotlightPlayer;
             Core.Presentation.CombatPresentation.spotlight2 = view.spotlightRival;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
+using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine.Audio;
 using Korvanth.Client.UI;
 
@@ -36,7 +37,9 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
     public readonly Node crewArea;
 
     private readonly ImageNode _desert;
-    private readonly Node _field;
+    private readonly Node _field, _sprites, _foreground, _floatingTexts;
+    private FloatingTexts? _heroTexts;
+    private SpotlightController? _heroLight1, _heroLight2;
     private readonly Node _header;
     private readonly Node _buttonArea;
     private readonly TextNode _crewHeader;
@@ -82,7 +85,8 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         spotlightRival = _field.Add(new DuelSpotlight("Spotlight2", new Color(1f, 0.55f, 0.45f, 0.8f)));
         r.spotlight1 = spotlightPlayer;
         r.spotlight2 = spotlightRival;
-        r.spritesTransform = _field;
+        _sprites = _field.Add(new Node("Sprites"));
+        r.spritesTransform = _sprites;
 
         _header = Add(new Node("Header"));
         r.playerName = HeaderText("PlayerName", -300, 0, 46f);
@@ -131,8 +135,9 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         r.combatHelpButton = _combatHelp;
 
         floatingNumbers = Add(new FloatingNumbers());
-        var foreground = Add(new Node("Foreground") { sortingLayer = "Foreground" });
-        r.foregroundTransform = foreground;
+        _foreground = Add(new Node("Foreground") { sortingLayer = "Foreground" });
+        r.foregroundTransform = _foreground;
+        _floatingTexts = Add(new Node("FloatingTexts") { sortingLayer = "Foreground" });
         var fx = Particles.Create("confetti");
         if (fx != null)
         {
@@ -164,6 +169,9 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         };
     }
 
+    /// <summary>Scale of the Crew row's cards (two rows of smaller cards fit above the battle button).</summary>
+    public const float crewScale = 0.8f;
+
     /// <summary>Makes the Crew row's slots for <paramref name="count"/> Heroes: four in the back row, the rest in front.</summary>
     public void LayoutCrew(int count)
     {
@@ -181,12 +189,39 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
                 sprite = "Panel_Inset",
                 type = ImageType.Sliced,
                 size = new Vector2(196, 226),
-                color = new Color(1f, 1f, 1f, 0.35f),
+                color = new Color(1f, 1f, 1f, 0.3f),
             });
-            slot.localPosition = new Vector2((col - (inRow - 1) / 2f) * 212f, back ? -120 : -340);
+            slot.localScale = new Vector2(crewScale, crewScale);
+            slot.localPosition = new Vector2((col - (inRow - 1) / 2f) * 200f, back ? -150 : -340);
             r.shopSlots.Add(slot);
         }
         _crewHeader.SetAsLastSibling();
+    }
+
+    /// <summary>Sizes the backdrops and places everything for the window (the screen is shown without an entry step).</summary>
+    public void Refresh()
+    {
+        BackdropSizer.Size(backdrop);
+        Layout();
+    }
+
+    /// <summary>Floating numbers for the skeletal figures (made on first use).</summary>
+    public FloatingTexts heroFloatingTexts => _heroTexts ??= new FloatingTexts(() => _floatingTexts);
+
+    /// <summary>The skeletal figures' dueler spotlights (made on first use).</summary>
+    public (SpotlightController player, SpotlightController rival) heroSpotlights
+    {
+        get
+        {
+            if (_heroLight1 == null || _heroLight2 == null)
+            {
+                _heroLight1 = _field.Add(new SpotlightController("HeroSpotlight1", new Color(0.5f, 0.8f, 1f, 0.8f)));
+                _heroLight2 = _field.Add(new SpotlightController("HeroSpotlight2", new Color(1f, 0.55f, 0.45f, 0.8f)));
+                _heroLight1.Initialize();
+                _heroLight2.Initialize();
+            }
+            return (_heroLight1, _heroLight2);
+        }
     }
 
     /// <summary>Shows or hides the surrender and combat help buttons.</summary>
@@ -202,11 +237,14 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         var r = BatRef.instance;
         foreach (var a in r.playerSlots.Concat(r.rivalSlots)) a?.DestroyChildren();
         foreach (var s in r.shopSlots) s.DestroyChildren();
-        r.foregroundTransform?.DestroyChildren();
+        _sprites.DestroyChildren();
+        _foreground.DestroyChildren();
         r.ClearUnits();
         floatingNumbers.Clear();
         spotlightPlayer.Done();
         spotlightRival.Done();
+        _heroLight1?.TurnOff();
+        _heroLight2?.TurnOff();
         logPanel.SetColumns("", "", "");
     }
 

@@ -25,7 +25,7 @@ public sealed class CombatLogPanel : Node, ICombatLogView
     public CombatLogPanel(TextNode header) : base("CombatLog")
     {
         _header = header;
-        frame = Add(new ImageNode("Frame", "Panel_Inset") { type = ImageType.Sliced, color = new Color(0.1f, 0.08f, 0.2f, 0.85f), raycastTarget = false });
+        frame = Add(new ImageNode("Frame", "Panel_Dark") { type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.82f), raycastTarget = false });
         _mask = Add(new MaskNode("Mask"));
         left = _mask.Add(Column("L", TextAlign.Left, new Color(0.7f, 0.9f, 1f, 1f)));
         middle = _mask.Add(Column("M", TextAlign.Center, UIStyle.gold));
@@ -62,9 +62,13 @@ public sealed class CombatLogPanel : Node, ICombatLogView
     /// <inheritdoc />
     public void SetHeader(string text) => _header.text = text;
 
+    /// <summary>Rows written since the panel was made (a measure of how busy combat is).</summary>
+    public long rowsAdded { get; private set; }
+
     /// <inheritdoc />
     public void SetColumns(string l, string m, string r)
     {
+        rowsAdded++;
         left.text = l;
         middle.text = m;
         right.text = r;

@@ -45,6 +45,7 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
     {
         var r = BatRef.instance;
         var info = PlayerStore.battleConfigurationInfo!;
+        BattleScreenView.current?.Refresh();
         int a = (Arena.current - 1) % 2;
         r.backdropDesert?.SetActive(a == 1);
         r.backdropSky?.SetActive(a != 1);
@@ -60,8 +61,8 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
         SetText(r.rivalLevel, info.RivalLevel.ToString());
 
         BattleInputManager.instance.BeginBattle();
-        BattleScreenView.current?.spotlightPlayer.Done();
-        BattleScreenView.current?.spotlightRival.Done();
+        Core.Presentation.CombatPresentation.spotlight1.Done();
+        Core.Presentation.CombatPresentation.spotlight2.Done();
         BattleScreenView.current?.LayoutCrew(BattleManager.crew.Count);
 
         var pieces = BattlePieces.current;
@@ -71,7 +72,7 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
             var u = crew[s];
             if (u == null) continue;
             u.frame = pieces.CreateCard(u, Rand.IdleStart(pieces.cardIdleDuration, "CrewCard"));
-            u.PutIntoCrew(s);
+            BattleInputManager.PutIntoCrew(u, s);
         }
         var shown = info.VisibleRivalUnits;
         var cards = new float[shown.Count];
@@ -96,6 +97,8 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
         var r = BatRef.instance;
         r.crewHelpButton?.SetActive(false);
         var crew = BattleManager.crew;
+        // The log takes the Crew row's place in combat.
+        foreach (var slot in r.shopSlots) slot.SetActive(false);
         for (int i = 0; i < crew.Count; i++)
         {
             crew[i]?.Destroy();

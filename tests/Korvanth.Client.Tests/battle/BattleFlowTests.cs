@@ -13,11 +13,15 @@ namespace Korvanth.Client.Tests.Battle;
 [Collection("UI")]
 public class BattleFlowTests
 {
-    [Fact]
-    public void A_whole_battle_by_pointer_events_matches_the_replay_and_pays_out_on_the_main_screen()
+    // Both kinds of pieces: the plain ones and the skeletal figures; neither may take a seeded draw.
+    [Theory]
+    [InlineData(false, 424242)]
+    [InlineData(true, 77)]
+    public void A_whole_battle_by_pointer_events_matches_the_replay_and_pays_out_on_the_main_screen(bool heroFigures, long seed)
     {
         using var h = new BattleHarness();
-        var setup = BattleHarness.Setup();
+        if (heroFigures) BattlePieces.current = new Korvanth.Client.Battle.Presentation.HeroBattlePieces();
+        var setup = BattleHarness.Setup(seed);
         h.StartBattle(setup);
 
         // Preparation: seven Crew cards, three shown rivals, the button not usable yet.
@@ -57,7 +61,7 @@ public class BattleFlowTests
         var client = fighters.Select(u => u.power).ToList();
         var replay = BattleReplay.Run(new ReplayInput
         {
-            setup = BattleHarness.Setup(), heroes = Content.Units, configuration = Content.Configuration,
+            setup = BattleHarness.Setup(seed), heroes = Content.Units, configuration = Content.Configuration,
             abilities = Content.Abilities, commanderLevel = 3, placement = request.Party,
             shownRivals = request.VisibleRivalUnits, duelOrder = request.Order, frameDelta = 10f, recordBattleLog = false,
         });

@@ -65,6 +65,7 @@ public sealed class BattleHarness : IDisposable
         BattleManager.updateAction = null;
         BattleManager.engagement = NoEngagement.Instance;
         TaskSchedular.everyFrameTasks.Clear();
+        Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
         var tables = Tables.Value;
         var owned = tables.UnitKeys.Take(7).ToDictionary(k => k, k => new[] { 3, 2, 2, 1, 1, 2 });
         Content.Use(tables, owned);
@@ -194,6 +195,7 @@ public sealed class BattleHarness : IDisposable
 
     public void Dispose()
     {
+        BattlePieces.current = new PlainBattlePieces();
         host.Dispose();
         TaskSchedular.everyFrameTasks.Clear();
         CombatPresentation.Reset();

@@ -1,16 +1,10 @@
 using System.Numerics;
-using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
 using Korvanth.Client.Meta;
-using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core;
 using Korvanth.Core.Records;
-using Korvanth.Core.Text;
-using Korvanth.Core.Time;
-using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
 
@@ -28,7 +22,7 @@ public sealed class MissionResult
 /// Trophies, Gold, XP, Gems, Chest), a tap to continue, and the gains applied under the loading curtain on the
 /// way back to the main screen. Every tap completes the current wait at once.
 /// </summary>
-public sealed class VictoryUIManager : Popup
+public sealed partial class VictoryUIManager : Popup
 {
     /// <summary>Wait before the first step.</summary>
     public const float initialDelay = 0.0f;
@@ -46,7 +40,7 @@ public sealed class VictoryUIManager : Popup
     {
         get
         {
-            if (_instance is { destroyed: false } && _instance.parent != null) return _instance;
+            if (_instance is { destroyed: false } && _instance.IsUnder(B.instance.topCanvas)) return _instance;
             _instance = new VictoryUIManager();
             B.instance.topCanvas.Add(_instance);
             return _instance;
@@ -148,154 +142,6 @@ public sealed class VictoryUIManager : Popup
         timer = 0;
     }
 
-    /// <inheritdoc />
-    protected override void MyUpdate()
-    {
-        timer += MyTime.deltaTime;
-        switch (myState)
-        {
-            case "Initial":
-                if (timer > initialDelay) TryStartSlayer();
-                break;
-            case "Slays":
-                if (timer > slayerDelay)
-                {
-                    slays[Math.Min(slaysIndex, 4)].Pop();
-                    slaysIndex++;
-                    MyAudio.Play("getSlayer");
-                    timer = 0;
-                    if (slaysIndex >= BattleRewards.Slays) TryStartTrophy();
-                }
-                break;
-            case "Trophy":
-                if (timer > otherDelay)
-                {
-                    MyAudio.Play("getTrophy");
-                    trophyPopin.Pop();
-                    TryStartGold();
-                }
-                break;
-            case "Gold":
-                if (timer > otherDelay)
-                {
-                    MyAudio.Play("getGold");
-                    goldPopin.Pop();
-                    TryStartXp();
-                }
-                break;
-            case "Xp":
-                if (timer > otherDelay)
-                {
-                    MyAudio.Play("getUnit");
-                    xpPopin.Pop();
-                    TryStartGems();
-                }
-                break;
-            case "Gems":
-                if (timer > otherDelay)
-                {
-                    MyAudio.Play("getGems");
-                    gemsPopin.Pop();
-                    TryStartChest();
-                }
-                break;
-            case "Chest":
-                if (timer > chestDelay)
-                {
-                    MyAudio.Play("getChest");
-                    chestPopin.Pop();
-                    Finish();
-                }
-                break;
-        }
-    }
-
-    /// <summary>The slay icons, or on to the Trophies when there are none.</summary>
-    public void TryStartSlayer()
-    {
-        if (BattleRewards.Slays == 0)
-        {
-            TryStartTrophy();
-            return;
-        }
-        slayRow.SetActive(true);
-        slaysIndex = 0;
-        SwitchState("Slays");
-    }
-
-    /// <summary>The Trophy row (the Gold row is reserved at the same time), or on to the Gold.</summary>
-    public void TryStartTrophy()
-    {
-        int trophies = BattleRewards.Trophies;
-        if (BattleRewards.Gold >= 1) goldPopin.Invisible();
-        if (trophies != 0)
-        {
-            trophyGainText.text = Formatter.EveryDigitGain(trophies);
-            trophyPopin.Invisible();
-            SwitchState("Trophy");
-        }
-        else TryStartGold();
-    }
-
-    /// <summary>The Gold row, or on to the XP.</summary>
-    public void TryStartGold()
-    {
-        int gold = BattleRewards.Gold;
-        if (gold == 0)
-        {
-            TryStartXp();
-            return;
-        }
-        goldGainText.text = Formatter.EveryDigitGain(gold);
-        SwitchState("Gold");
-    }
-
-    /// <summary>The XP row, or on to the Gems.</summary>
-    public void TryStartXp()
-    {
-        int xp = BattleRewards.XP;
-        if (xp == 0)
-        {
-            TryStartGems();
-            return;
-        }
-        xpGainText.text = Formatter.EveryDigitGain(xp);
-        SwitchState("Xp");
-    }
-
-    /// <summary>The Gems row, or on to the Chest.</summary>
-    public void TryStartGems()
-    {
-        int gems = BattleRewards.Gems;
-        if (gems == 0)
-        {
-            TryStartChest();
-            return;
-        }
-        gemsGainText.text = Formatter.EveryDigitGain(gems);
-        SwitchState("Gems");
-    }
-
-    /// <summary>The Chest row, or the end.</summary>
-    public void TryStartChest()
-    {
-        var chest = BattleRewards.Chest;
-        if (chest == null || chest.Type.Length == 0)
-        {
-            Finish();
-            return;
-        }
-        chestImage.sprite = chest.Type + "_Closed";
-        SwitchState("Chest");
-    }
-
-    /// <summary>Tap to continue.</summary>
-    public void Finish()
-    {
-        tapToContinuePopin.Pop();
-        SwitchState("Done");
-    }
-
     /// <summary>Any tap: completes the current wait; in "Done" it leaves.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -306,44 +152,7 @@ public sealed class VictoryUIManager : Popup
         var loading = LoadingManager.instance;
         loading.Begin();
         if (!loading.shown) loading.Show();
-        loading.controller = OnMidLoading;
-    }
-
-    /// <summary>Under the curtain: launches the flying rewards, stores the Chest and goes back to the main screen.</summary>
-    public void OnMidLoading()
-    {
-        var loading = LoadingManager.instance;
-        loading.controller = null;
-        int xp = BattleRewards.XP, gold = BattleRewards.Gold, trophies = BattleRewards.Trophies, slaysWon = BattleRewards.Slays;
-        if (xp > 0) FlyingResource.CreateBatch(ResourceType.xp, xp, 0);
-        FlyingResource.CreateBatch(ResourceType.gold, gold, 0);
-        float d = gold >= 1 ? 0.75f : 0f;
-        if (trophies >= 1)
-        {
-            FlyingResource.CreateBatch(ResourceType.trophies, trophies, d);
-            d += 0.75f;
-        }
-        else
-        {
-            PlayerStore.rank = Math.Max(1, PlayerStore.rank + trophies);
-        }
-        FlyingResource.CreateBatch(ResourceType.slays, slaysWon, d);
-        var chest = BattleRewards.Chest;
-        if (chest != null && chest.Type.Length > 0)
-        {
-            PlayerStore.chests.Add(new ChestInstance
-            {
-                definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
-                arena = chest.Arena,
-                slot = chest.Slot,
-                timestamp = 0,
-                itemId = "",
-            });
-        }
-        ScreenManager.instance.RequestScreen("Main");
-        loading.End();
-        ScreenManager.instance.ShowBars(true);
-        Close();
+        loading.controller = BattleRewards.mission ? OnMidLoadingBackToCampaign : OnMidLoading;
     }
 
     /// <summary>The answer of "tryFinishMission".</summary>

@@ -28,9 +28,9 @@ public sealed class UnitInfoAbility : Node
         Add(new ImageNode("Back", "Panel_Inset") { type = ImageType.Sliced, size = new Vector2(820, 190), raycastTarget = false });
         aName = Add(Label("Name", 44f, TextAlign.Left, new Vector2(-390, 58), UIStyle.cream));
         aTypeSchool = Add(Label("TypeSchool", 30f, TextAlign.Right, new Vector2(390, 58), UIStyle.gold));
-        aLevel = Add(Label("Level", 30f, TextAlign.Right, new Vector2(390, 18), UIStyle.cream));
-        aDesc = Add(new TextNode("Desc") { fontSize = 30f, alignment = TextAlign.Left, verticalAlignment = TextVAlign.Top, size = new Vector2(780, 110), wrap = true, color = Color.white, autoSize = true, minFontSize = 20f });
-        aDesc.localPosition = new Vector2(0, -40);
+        aLevel = Add(Label("Level", 28f, TextAlign.Right, new Vector2(390, 24), UIStyle.cream));
+        aDesc = Add(new TextNode("Desc") { fontSize = 30f, alignment = TextAlign.Left, verticalAlignment = TextVAlign.Top, size = new Vector2(780, 104), wrap = true, color = Color.white, autoSize = true, minFontSize = 20f });
+        aDesc.localPosition = new Vector2(0, -50);
     }
 
     private static TextNode Label(string name, float size, TextAlign align, Vector2 at, Color colour)

@@ -23,7 +23,7 @@ public sealed class UnitInfoPopup : DialogPopup
     {
         get
         {
-            if (_instance is { destroyed: false } && _instance.parent != null) return _instance;
+            if (_instance is { destroyed: false } && _instance.IsUnder(B.instance.topCanvas)) return _instance;
             _instance = new UnitInfoPopup();
             B.instance.topCanvas.Add(_instance);
             return _instance;
@@ -31,7 +31,7 @@ public sealed class UnitInfoPopup : DialogPopup
     }
 
     /// <summary>True once the popup was made and is still in the scene.</summary>
-    public static bool exists => _instance is { destroyed: false } && _instance.parent != null;
+    public static bool exists => _instance is { destroyed: false } && B.exists && _instance.IsUnder(B.instance.topCanvas);
 
     /// <summary>The Hero shown.</summary>
     public Unit? unit;
@@ -54,7 +54,7 @@ public sealed class UnitInfoPopup : DialogPopup
         unitLevel = Text("Level", 40f, new Vector2(200, 560));
         unitInfo = Text("Info", 34f, new Vector2(200, 460));
         unitEmblems = Text("Emblems", 34f, new Vector2(200, 340));
-        unitPower = Text("Power", 64f, new Vector2(-220, 240));
+        unitPower = Text("Power", 64f, new Vector2(-220, 200));
         unitPower.color = UIStyle.gold;
         statusTransform = body.Add(new Node("Statuses"));
         statusTransform.localPosition = new Vector2(200, 240);
@@ -111,10 +111,23 @@ public sealed class UnitInfoPopup : DialogPopup
         unitInfo.text = u.definition.rarity + "\n" + (fe?.Class ?? "") + "\n" + (fe?.Race ?? "");
         unitParent.DestroyChildren();
         var picture = unitParent.Add(new Node("Picture"));
-        picture.Add(new ImageNode("Back", "frame_level_" + (u.definition.rarityIndex + 3) + "_back") { size = new Vector2(176, 214), raycastTarget = false });
-        picture.Add(new ImageNode("Badge", string.IsNullOrEmpty(fe?.Class) ? "Class_Monster" : "Class_" + fe!.Class) { size = new Vector2(130, 130), raycastTarget = false });
-        picture.Add(new ImageNode("Frame", "frame_level_" + (u.definition.rarityIndex + 3)) { size = new Vector2(176, 214), raycastTarget = false });
-        picture.localScale = new Vector2(unitScale, unitScale);
+        if (Art.Heroes.HeroArt.current != null)
+        {
+            // The Hero's own figure, idling; the figures stand on their feet, so lower the holder.
+            var figure = picture.Add(new SkeletonFigure(Art.Heroes.HeroArt.Rig(u.definition.shortName)));
+            figure.SetAnimation("Idle", true);
+            figure.localPosition = new Vector2(0, -110);
+            animator = figure;
+            picture.localScale = new Vector2(unitScale, unitScale);
+        }
+        else
+        {
+            animator = null;
+            picture.Add(new ImageNode("Back", "frame_level_" + (u.definition.rarityIndex + 3) + "_back") { size = new Vector2(176, 214), raycastTarget = false });
+            picture.Add(new ImageNode("Badge", string.IsNullOrEmpty(fe?.Class) ? "Class_Monster" : "Class_" + fe!.Class) { size = new Vector2(130, 130), raycastTarget = false });
+            picture.Add(new ImageNode("Frame", "frame_level_" + (u.definition.rarityIndex + 3)) { size = new Vector2(176, 214), raycastTarget = false });
+            picture.localScale = new Vector2(unitScale, unitScale);
+        }
         RefreshAll();
         SetPanelSize(panel.size);
         Open();

@@ -1,0 +1,62 @@
+using Korvanth.Client.Art;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Platform;
+using Korvanth.Client.Startup;
+using Korvanth.Core.Time;
+
+namespace Korvanth.Client.Autoplay;
+
+/// <summary>
+/// Runs the real game with an <see cref="AutoplayPilot"/> on a game clock of its own, which the server's clock
+/// follows, so headless Battles play as fast as the machine allows while the server still sees them take as long
+/// as they can be watched.
+/// </summary>
+public static class AutoplayDriver
+{
+    /// <summary>
+    /// Plays <paramref name="battles"/> versus Battles and returns 0 when all were played, 1 when the time ran out.
+    /// <paramref name="connect"/> starts the game server with the given clock (Unix ms) and returns its backend,
+    /// whose answers go through the given queue. Headless runs 30 frames per game second; the window runs in real time.
+    /// </summary>
+    public static int Run(int battles, bool headless, Func<Func<long>, MainThreadQueue, IBackend> connect, TextWriter output,
+        int width = 540, int height = 960, double maxGameSeconds = 3600)
+    {
+        Meta.Resources.FlyingResource.DestroyAll();
+        var clock = new ManualClockSource(DateTimeOffset.UtcNow);
+        var mainThread = new MainThreadQueue();
+        var backend = connect(() => clock.NowMs, mainThread);
+        if (Sprites.sheet == null) Sprites.Load(ArtLibrary.Build());
+        IPlatform platform = headless
+            ? new HeadlessPlatform(width, height) { frameTime = 1f / 30f }
+            : new RaylibPlatform(width, height) { audioFactory = () => new RaylibAudioOutput() };
+        var game = new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock });
+        var app = new AutoplayApp(game, battles, line =>
+        {
+            output.WriteLine(line);
+            output.Flush();
+        }, pace: false);
+        try
+        {
+            using var host = new GameHost(platform, app);
+            host.Start();
+            double seconds = 0;
+            while (!host.quitting && seconds < maxGameSeconds)
+            {
+                host.RunFrame();
+                float dt = headless ? ((HeadlessPlatform)platform).frameTime : host.lastDeltaTime;
+                clock.Advance(TimeSpan.FromSeconds(dt));
+                seconds += dt;
+                // The embedded server answers on worker threads; give them a moment while nothing is due.
+                if (headless && mainThread.Count == 0 && Bridge.attemptingCloudscript) Thread.Sleep(1);
+            }
+            if (!app.pilot.done) output.WriteLine($"Autoplay stopped after {app.pilot.played} of {battles} Battles ({app.pilot.describe}).");
+            return app.pilot.done ? 0 : 1;
+        }
+        catch (PlatformUnavailableException e)
+        {
+            output.WriteLine(e.Message);
+            return 3;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Korvanth.Client.Backend;
+using Korvanth.Client.Battle;
+using Korvanth.Core;
+using Korvanth.Core.Records;
+
+namespace Korvanth.Client.Tests.Battle;
+
+[Collection("UI")]
+public class BattleRequestTests
+{
+    [Fact]
+    public void A_versus_request_sends_no_argument_unless_teams_changed_and_then_sends_and_clears_them()
+    {
+        using var h = new BattleHarness();
+        BattleManager.RequestBattle("versus");
+        var plain = Assert.Single(h.Queued("tryStartBattle"));
+        Assert.Null(plain.parameters);
+        Assert.Null(PlayerStore.battleConfigurationInfo);
+
+        Bridge.ResetState();
+        PlayerStore.teams = new TeamsInfo { Sort = "Class" };
+        Bridge.teamOrAbilitySetsChanged = true;
+        Bridge.queuedAbilityChanges = [new QueuedAbilityChange { N = "C_Mage", S = 1 }];
+        BattleManager.RequestBattle("versus");
+        var changed = Assert.IsType<StartBattleRequest>(Assert.Single(h.Queued("tryStartBattle")).parameters);
+        Assert.Equal("Class", changed.teams.Sort);
+        Assert.Equal("C_Mage", Assert.Single(changed.abilitySets).N);
+        Assert.False(Bridge.teamOrAbilitySetsChanged);
+        Assert.Empty(Bridge.queuedAbilityChanges);
+    }
+
+    [Fact]
+    public void The_answer_seeds_the_generator_and_shows_three_different_rival_Heroes_without_a_seeded_draw()
+    {
+        using var h = new BattleHarness();
+        var setup = BattleHarness.Setup(seed: 99);
+        setup.RivalName = null;
+        BattleManager.GotRequestBattleResponse(Json.Write(setup));
+        var stored = PlayerStore.battleConfigurationInfo!;
+        Assert.Equal("Commander", stored.RivalName);
+        Assert.Equal(99, Korvanth.Core.Combat.Rand.seed);
+        Assert.Equal(0, Korvanth.Core.Combat.Rand.drawCount);
+        Assert.Equal(3, stored.VisibleRivalUnits.Select(v => v.position).Distinct().Count());
+        Assert.All(stored.VisibleRivalUnits, v => Assert.Equal(stored.RivalParty[v.position].Name, v.Name));
+
+        // Three shown Heroes drawn by the server are kept as they are, in their order.
+        setup.VisibleRivalUnits = [setup.RivalParty[4], setup.RivalParty[0], setup.RivalParty[2]];
+        BattleManager.GotRequestBattleResponse(Json.Write(setup));
+        Assert.Equal([4, 0, 2], PlayerStore.battleConfigurationInfo!.VisibleRivalUnits.Select(v => v.position));
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Battle;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Meta;
+using Korvanth.Client.Platform;
+using Korvanth.Client.Startup;
+using Korvanth.Client.UI;
+using Korvanth.Core.Combat;
+using Korvanth.Core.Content;
+using Korvanth.Core.Time;
+using Korvanth.Server;
+
+namespace Korvanth.Tests.Battle;
+
+/// <summary>The server follows the game's clock, so a Battle played headless takes the time it would take on screen.</summary>
+public sealed class FollowingClock(Func<long> now) : IClock
+{
+    public long NowMs => now();
+}
+
+/// <summary>
+/// The real game on a headless 1080 × 1920 window against the real server in this process (with ghost commanders
+/// to fight), on a fresh SQLite database in a temporary folder. The wall clock moves with the frames and the
+/// server reads the same clock.
+/// </summary>
+public sealed class BattleGame : IDisposable
+{
+    public const string Key = "test-new-player-key";
+    public readonly string folder;
+    public readonly GameServer server;
+    public readonly HeadlessPlatform platform;
+    public readonly GameHost host;
+    public readonly ManualClockSource clock;
+    private readonly MainThreadQueue mainThread = new();
+    public readonly StringWriter log = new();
+
+    public BattleGame()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "korvanth-battle-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var content = ContentFolderSource.FindRepositoryContent() ?? throw new InvalidOperationException("No content folder above the tests.");
+        clock = new ManualClockSource(DateTimeOffset.UtcNow);
+        server = GameServer.Create(new ServerSettings
+        {
+            NewPlayerKey = Key, GhostCount = 40, ContentCheckSeconds = 0,
+            DatabasePath = Path.Combine(folder, "korvanth.db"), ContentPath = content,
+        }, new FollowingClock(() => clock.NowMs));
+
+        DebugLog.AddSink(log);
+        SceneSingletons.ResetAll();
+        ScreenManager.ResetStatics();
+        MainControl.ResetStatics();
+        SceneLoader.Reset();
+        Bridge.ResetState();
+        PlayerStore.ResetState();
+        InitializationThread.loginTimestamp = 0;
+        InitializationThread.newPlayer = false;
+        VersionHelper.appVersion = "1.0.0";
+        FrontendText.folder = content;
+        GameSettings.current = new GameSettings { NewPlayerKey = Key };
+        PlayerPrefs.Use(new MemoryPreferences());
+        AppPaths.dataFolder = Path.Combine(folder, "client");
+        DeviceInfo.Reset();
+        TaskSchedular.everyFrameTasks.Clear();
+        Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
+        BattleManager.battleState = "";
+        BattleManager.engagement = NoEngagement.Instance;
+        var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
+        platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
+        host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock }));
+        host.Start();
+    }
+
+    /// <summary>One frame; the clock moves on by the frame's length. Waits a moment for a server answer in flight.</summary>
+    public void Frame()
+    {
+        host.RunFrame();
+        clock.Advance(TimeSpan.FromSeconds(platform.frameTime));
+        if (mainThread.Count == 0 && Bridge.attemptingCloudscript) Thread.Sleep(1);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="gameSeconds"/> of game time).</summary>
+    public void RunUntil(Func<bool> done, string what, float gameSeconds, Action? eachFrame = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        int frames = (int)(gameSeconds / platform.frameTime);
+        for (int i = 0; !done(); i++)
+        {
+            if (i >= frames || DateTime.UtcNow > deadline) throw new TimeoutException("Gave up waiting for " + what);
+            eachFrame?.Invoke();
+            Frame();
+        }
+    }
+
+    private (float, float) Px(Vector2 p) => (540 + p.X, 960 - p.Y);
+
+    /// <summary>A tap at a point in reference units from the centre (y up).</summary>
+    public void Tap(Vector2 p)
+    {
+        var (x, y) = Px(p);
+        platform.InjectPointer(PointerAction.Down, x, y);
+        platform.InjectPointer(PointerAction.Up, x, y);
+        Frame();
+    }
+
+    /// <summary>Presses, drags in steps and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        var (x0, y0) = Px(from);
+        platform.InjectPointer(PointerAction.Down, x0, y0);
+        Frame();
+        for (int i = 1; i <= 6; i++)
+        {
+            var (x, y) = Px(Vector2.Lerp(from, to, i / 6f));
+            platform.InjectPointer(PointerAction.Move, x, y);
+            Frame();
+        }
+        var (x1, y1) = Px(to);
+        platform.InjectPointer(PointerAction.Up, x1, y1);
+        Frame();
+    }
+
+    /// <summary>Start-up done, the curtain lifted over the main screen.</summary>
+    public bool OnMainScreen => MainControl.instance.state == "Ready" && ScreenManager.currentScreen == "Main" && !LoadingManager.instance.shown;
+
+    /// <summary>A new player reaches the main screen; the Battle is installed on it and the scripted first Battle marked done.</summary>
+    public void ReachMainScreen()
+    {
+        RunUntil(() => OnMainScreen, "the main screen", 120);
+        BattleClient.Install();
+        bool recorded = false;
+        Bridge.CloudScript(_ => recorded = true, "tryAddTutorial", "Battle1");
+        RunUntil(() => recorded, "the tutorial record", 30);
+    }
+
+    /// <summary>Taps the tile of the first living player Hero whenever the simulation waits.</summary>
+    public void TapWhenWaiting()
+    {
+        if (BattleManager.battleState != "Combat" || CombatSimulation.nextSequencedEvent != "WaitingForPlayerChoice") return;
+        if (BattleInputManager.instance.selectedUnit != null) return;
+        for (int i = 0; i < 5; i++)
+        {
+            if (BattleManager.player.unitGrid[i] is { alive: true })
+            {
+                Tap(BatRef.instance.playerSlots[i]!.position);
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The server's statistics, currencies and inventory of the signed-in player. Read on this thread: the
+    /// game's state (store, combat) belongs to the thread that runs the frames.
+    /// </summary>
+    public (IReadOnlyDictionary<string, int> stats, IReadOnlyDictionary<string, int> currencies, int chests) ServerRecord()
+    {
+        using var tx = server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        var id = PlayerStore.playerId;
+        return (tx.GetStatistics(id), tx.GetCurrencies(id), tx.GetInventory(id).Count(i => i.ItemId == "Chest"));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        DebugLog.RemoveSink(log);
+        TaskSchedular.everyFrameTasks.Clear();
+        server.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
