@@ -47,7 +47,7 @@ public static class AbilityDescriptionGenerator
     {
         currentUnit = u;
         currentAbilityLevel = al;
-        currentCommanderLevel = u.team != null ? u.team.commanderLevel : BattleTeams.commanderLevel;
+        currentCommanderLevel = u.team != null ? u.team.commanderLevel : BattleTeams.playerCommanderLevel;
         var names = u.definition.A;
         if ((uint)abilityIndex >= (uint)names.Length) return "";
         return MyGetDescription(u.definition, names[abilityIndex]);
@@ -90,10 +90,21 @@ public static class AbilityDescriptionGenerator
     public static string Num(AbilityInfo info)
     {
         float b = info.N * LevelFactor();
-        if (info.Imp != "F") return Formatter.Percent(b * 100f) + "%";
+        if (info.Imp != "F") return Formatter.Percent(WholeWhenNoise(b * 100f)) + "%";
         var config = Configuration;
         float commander = 1f + config.CLevelBonus * (currentCommanderLevel - 1);
         return Formatter.EveryDigit(b * commander * HeroLevelGrowth(1f + config.ULevelBonus));
+    }
+
+    /// <summary>
+    /// A percentage a few single-precision steps from a whole number is that number: 0.2 × 0.8 × 100 comes out as
+    /// 16.000002 and must read "16", while a real fraction such as 5.04 keeps its decimal.
+    /// </summary>
+    private static float WholeWhenNoise(float d)
+    {
+        float whole = MathF.Round(d);
+        float step = MathF.BitIncrement(MathF.Abs(whole)) - MathF.Abs(whole);
+        return MathF.Abs(d - whole) <= 4 * step ? whole : d;
     }
 
     /// <summary>The first Poison Envenom gives a target not yet poisoned, as shown.</summary>

@@ -135,7 +135,8 @@ public sealed partial class Unit
     {
         var config = battle.configuration;
         float p = definition.P;
-        int cl = team != null ? team.commanderLevel : battle.commanderLevel;
+        // A Unit outside a Battle (a Hero popup) shows the player's level now, not the one of the last Battle.
+        int cl = team != null ? team.commanderLevel : BattleTeams.playerCommanderLevel;
         int l = unitLevel;
         int t;
         if (l <= 0) t = StartingLevel(config) - 1;

@@ -11,6 +11,9 @@ namespace Korvanth.Core.Replay;
 /// </summary>
 public static class BattleReplay
 {
+    /// <summary>The largest Seed a replay accepts (2^32 − 1); the smallest is 0.</summary>
+    public const long MaxSeed = uint.MaxValue;
+
     /// <summary>Replays one Battle. Never throws for bad input: the result carries the reason instead.</summary>
     public static ReplayResult Run(ReplayInput input)
     {
@@ -41,6 +44,8 @@ public static class BattleReplay
     private static string? Play(ReplayInput input, ReplayResult result)
     {
         var setup = input.setup;
+        // The generator's draws stay in range only for states of 32 bits; other seeds would crash combat.
+        if (setup.Seed < 0 || setup.Seed > MaxSeed) return $"The set-up's Seed {setup.Seed} is outside 0..{MaxSeed}.";
         if (input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
         if (setup.RivalParty.Count < 5) return $"The rival party holds {setup.RivalParty.Count} Heroes; five are needed.";
         var shown = input.shownRivals ?? setup.VisibleRivalUnits;
@@ -74,6 +79,7 @@ public static class BattleReplay
         CombatPresentation.input = duelerInput;
         CombatSimulation.recordBattleLog = input.recordBattleLog;
         BattleSetup.BeginCombat();
+        input.afterBeginCombat?.Invoke(BattleTeams.player, BattleTeams.rival);
 
         string? error = Step(input, duelerInput, result);
         Collect(result, party, rivals);

@@ -38,4 +38,9 @@ public sealed class ReplayInput
     public RandTrace? trace;
     /// <summary>Whether to keep the plain-text battle log (off saves time in bulk runs).</summary>
     public bool recordBattleLog = true;
+    /// <summary>
+    /// Called once with the player's and the rival's Team right after combat has begun and before the first
+    /// frame, for Battles whose client changes the Units at that moment (the tutorial's first Battle); null for none.
+    /// </summary>
+    public Action<Team, Team>? afterBeginCombat;
 }

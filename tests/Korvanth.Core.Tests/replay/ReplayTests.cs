@@ -153,6 +153,65 @@ public class ReplayTests
         Assert.Contains(reason, r.error);
     }
 
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(-1000L)]
+    [InlineData(4294967296L)]
+    [InlineData(6_000_000_000_000L)]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
+    public void A_seed_outside_32_bits_is_refused_before_anything_is_drawn(long seed)
+    {
+        // Such seeds drive the generator negative, and the first negative pick would crash combat.
+        var input = Input(seed);
+        input.setup.RivalDuelOrder = [];
+        input.trace = new RandTrace();
+        var r = BattleReplay.Run(input);
+        Assert.False(r.completed);
+        Assert.Contains("Seed", r.error);
+        Assert.Contains(seed.ToString(System.Globalization.CultureInfo.InvariantCulture), r.error);
+        Assert.Empty(input.trace.draws);
+    }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(4294967295L)]
+    public void The_seeds_at_both_ends_of_32_bits_play(long seed)
+    {
+        var r = BattleReplay.Run(Playable(seed));
+        Assert.True(r.completed, r.error);
+    }
+
+    [Fact]
+    public void The_step_after_combat_begins_runs_once_before_the_first_round_and_its_change_plays()
+    {
+        var input = Playable(2468);
+        var plain = BattleReplay.Run(input);
+        int calls = 0, drawsAtCall = -1, roundAtCall = -1;
+        input.afterBeginCombat = (player, rival) =>
+        {
+            calls++;
+            Assert.Same(BattleTeams.player, player);
+            Assert.Same(BattleTeams.rival, rival);
+            drawsAtCall = (int)Rand.drawCount;
+            roundAtCall = CombatSimulation.duelRound;
+            Assert.Equal(5, rival.units.Count);
+        };
+        var untouched = BattleReplay.Run(input);
+        Assert.Equal(1, calls);
+        Assert.Equal(6 + 6 + 3 + 10, drawsAtCall);   // every set-up draw taken, no combat draw yet
+        Assert.Equal(0, roundAtCall);
+        Assert.Equal(Fingerprint(plain), Fingerprint(untouched));
+
+        // Weakening every rival there turns the Battle into a won one.
+        input.afterBeginCombat = (_, rival) => { foreach (var u in rival.units) u.power = 1; };
+        input.duelOrder = [0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+        var weakened = BattleReplay.Run(input);
+        Assert.True(weakened.completed, weakened.error);
+        Assert.True(weakened.victory);
+        Assert.NotEqual(Fingerprint(plain), Fingerprint(weakened));
+    }
+
     [Fact]
     public void A_duel_order_that_runs_out_is_refused()
     {

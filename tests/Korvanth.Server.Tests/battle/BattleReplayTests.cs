@@ -30,8 +30,21 @@ public class BattleReplayTests
         Assert.True(serverResult.completed, serverResult.error);
         Assert.Equal(Outcome(clientResult), Outcome(serverResult));
 
-        // The hooked replay the tutorial needs walks the same steps: with a step that does nothing it agrees.
-        var hooked = HookedReplay.Run(Input(tables, record, party, order, shown), () => { });
+        // The step the tutorial needs runs once, on both full sides before the first Round; doing nothing there
+        // leaves the replay exactly as it was.
+        var calls = 0;
+        var input = Input(tables, record, party, order, shown);
+        input.afterBeginCombat = (player, rival) =>
+        {
+            calls++;
+            Assert.Same(BattleTeams.player, player);
+            Assert.Same(BattleTeams.rival, rival);
+            Assert.Equal(5, player.units.Count);
+            Assert.Equal(5, rival.units.Count);
+            Assert.Equal(0, CombatSimulation.duelRound);
+        };
+        var hooked = BattleReplay.Run(input);
+        Assert.Equal(1, calls);
         Assert.Equal(Outcome(serverResult), Outcome(hooked));
         Assert.Equal(serverResult.seconds, hooked.seconds);
     }

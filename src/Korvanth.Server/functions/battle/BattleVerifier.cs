@@ -37,8 +37,10 @@ public static class BattleVerifier
             duelOrder = order,
             frameDelta = FrameDelta,
             recordBattleLog = false,
+            // The tutorial's client changes the rival Powers once combat has begun; the replay does the same.
+            afterBeginCombat = record.Tutorial ? (_, rival) => TutorialBattle.ChangeRivalPowers(rival) : null,
         };
-        return record.Tutorial ? HookedReplay.Run(input, TutorialBattle.ChangeRivalPowers) : BattleReplay.Run(input);
+        return BattleReplay.Run(input);
     }
 
     /// <summary>The earliest server time a finish of this replayed Battle may arrive.</summary>

@@ -46,9 +46,12 @@ public static class TutorialBattle
     }
 
     /// <summary>The tutorial's change of the rival Powers, made right after combat has begun.</summary>
-    public static void ChangeRivalPowers()
+    public static void ChangeRivalPowers() => ChangeRivalPowers(BattleTeams.rival);
+
+    /// <summary>The tutorial's change of the given rival side's Powers.</summary>
+    public static void ChangeRivalPowers(Team rival)
     {
-        var grid = BattleTeams.rival.unitGrid;
+        var grid = rival.unitGrid;
         for (var i = 0; i < 5; i++)
         {
             if (grid[i] is { } u) u.power = CombatMath.RoundToInt(u.power * RivalPowerFactor);

@@ -65,6 +65,29 @@ public class AbilityDescriptionTests
         Assert.Equal(expected, Describe(name, level));
     }
 
+    [Theory]
+    // Single-precision products near a whole number read whole; a real fraction keeps its decimal.
+    [InlineData(0.2f, 1, "16%")]       // 0.2 × 0.8 × 100 = 16.000002
+    [InlineData(0.3f, 6, "27%")]       // 27.000002
+    [InlineData(0.3f, 10, "30%")]      // 30.000002
+    [InlineData(0.15f, 10, "15%")]     // 15.000001
+    [InlineData(0.4f, 10, "40%")]
+    [InlineData(0.06f, 3, "5.0%")]     // 5.04
+    [InlineData(0.25f, 2, "20.5%")]
+    [InlineData(0.333f, 10, "33.3%")]
+    [InlineData(0f, 5, "0%")]
+    public void A_percentage_shows_decimals_only_when_it_is_not_whole(float n, int level, string expected)
+    {
+        var table = new Dictionary<string, AbilityInfo> { ["Confidence"] = Info("duelVictory", "C", n) };
+        AbilityDescriptionGenerator.UseTables(table, new ConfigurationData());
+        try
+        {
+            var unit = new Unit { definition = new UnitDefinition { A = ["Confidence", "", ""] }, team = new Team() };
+            Assert.Equal("When this Unit wins a Duel, Boost Self by " + expected + ".", AbilityDescriptionGenerator.GetDescription(unit, 0, level));
+        }
+        finally { AbilityDescriptionGenerator.UseTables(null, null); }
+    }
+
     [Fact]
     public void An_Ability_with_an_unknown_trigger_and_no_body_reads_empty()
     {
