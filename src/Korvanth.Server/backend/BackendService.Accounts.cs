@@ -17,17 +17,20 @@ public sealed partial class BackendService
         verifier.Verify(tx, provider, credential ?? "")
         ?? throw new BackendException(BackendErrorCodes.InvalidIdentityToken, $"The {provider} credential is not valid or was already used.");
 
+    /// <summary>Who a login or link speaks for: the device id itself, or the verified external account.</summary>
+    private string Subject(IGameTransaction tx, string provider, string? deviceId, string? authCode, string? accessToken) => provider switch
+    {
+        IdentityProviders.Device => deviceId!,
+        IdentityProviders.Google => VerifyExternal(tx, provider, authCode),
+        _ => VerifyExternal(tx, provider, accessToken),
+    };
+
     private async Task<object> LoginAsync(Call call, string provider)
     {
         var request = Read<LoginRequest>(call);
         if (provider == IdentityProviders.Device) CheckDeviceId(request.DeviceId);
         using var tx = await store.BeginWriteAsync(call.Cancel).ConfigureAwait(false);
-        var subject = provider switch
-        {
-            IdentityProviders.Device => request.DeviceId!,
-            IdentityProviders.Google => VerifyExternal(tx, provider, request.ServerAuthCode),
-            _ => VerifyExternal(tx, provider, request.AccessToken),
-        };
+        var subject = Subject(tx, provider, request.DeviceId, request.ServerAuthCode, request.AccessToken);
         var playerId = tx.FindIdentity(provider, subject);
         var created = false;
         if (playerId is null)
@@ -61,12 +64,7 @@ public sealed partial class BackendService
         var request = Read<LinkRequest>(call);
         if (provider == IdentityProviders.Device) CheckDeviceId(request.DeviceId);
         using var tx = await store.BeginWriteAsync(call.Cancel).ConfigureAwait(false);
-        var subject = provider switch
-        {
-            IdentityProviders.Device => request.DeviceId!,
-            IdentityProviders.Google => VerifyExternal(tx, provider, request.ServerAuthCode),
-            _ => VerifyExternal(tx, provider, request.AccessToken),
-        };
+        var subject = Subject(tx, provider, request.DeviceId, request.ServerAuthCode, request.AccessToken);
         var holder = tx.FindIdentity(provider, subject);
         if (holder is not null && holder != call.Player && !request.ForceLink)
         {
