@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Engine.Audio;
@@ -22,6 +23,8 @@ public sealed class RaylibPlatform : IPlatform
     private Vector2 _lastMouse;
     private int _width, _height;
     private DrawList? _last;
+    private readonly Stopwatch _clock = new();
+    private double _deadline;
 
     /// <summary>A window of the given size, opened by <see cref="Open"/>.</summary>
     public RaylibPlatform(int width = 540, int height = 960)
@@ -72,7 +75,10 @@ public sealed class RaylibPlatform : IPlatform
         _open = true;
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
+        // The loop paces itself (see Pace); Raylib's own wait would add its overshoot to every frame.
+        Raylib.SetTargetFPS(0);
+        _clock.Restart();
+        _deadline = 0;
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
         _fonts.Load();
@@ -153,6 +159,21 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.BeginDrawing();
         _renderer.Paint(list);
         Raylib.EndDrawing();
+        Pace();
+    }
+
+    /// <summary>
+    /// Waits for the next frame's slot on a fixed schedule of <see cref="targetFps"/> per second. Slots are
+    /// counted from the schedule, not from when the wait ends, so a late wake-up is made up by the next frame
+    /// instead of lowering the rate; a frame more than a slot late starts the schedule again.
+    /// </summary>
+    private void Pace()
+    {
+        if (targetFps <= 0) return;
+        double period = 1.0 / targetFps, now = _clock.Elapsed.TotalSeconds;
+        _deadline += period;
+        if (_deadline < now - period) _deadline = now;
+        if (_deadline > now) Raylib.WaitTime(_deadline - now);
     }
 
     /// <inheritdoc />

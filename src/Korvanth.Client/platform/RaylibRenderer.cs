@@ -5,15 +5,26 @@ using RColor = Raylib_cs.Color;
 
 namespace Korvanth.Client.Platform;
 
-/// <summary>Paints draw commands with Raylib: atlas pages as textures, text with the game's fonts, masks as scissors.</summary>
+/// <summary>
+/// Paints draw commands with Raylib: atlas pages as textures, text with the game's fonts, masks as scissors.
+/// Quads hidden behind later opaque ones or outside the window are skipped, and opaque quads are painted with
+/// blending off: a software renderer's cost is its pixels, and blending reads each one back.
+/// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly List<Texture2D> _pages = [];
     private Texture2D _white;
     private int _spritesVersion = -1;
+    private readonly DrawCulling _culling = new();
+    private AtlasOpacity? _opacity;
+    private readonly Func<DrawCommand, bool> _isOpaque;
 
-    public RaylibRenderer(RaylibFonts fonts) { _fonts = fonts; }
+    public RaylibRenderer(RaylibFonts fonts)
+    {
+        _fonts = fonts;
+        _isOpaque = IsOpaque;
+    }
 
     public void Load()
     {
@@ -29,7 +40,9 @@ internal sealed class RaylibRenderer : IDisposable
         _spritesVersion = Sprites.version;
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
+        _opacity = null;
         if (Sprites.sheet == null) return;
+        _opacity = new AtlasOpacity(Sprites.sheet.Pages);
         foreach (var page in Sprites.sheet.Pages)
         {
             fixed (byte* p = page.Rgba)
@@ -42,6 +55,8 @@ internal sealed class RaylibRenderer : IDisposable
                 var tex = Raylib.LoadTextureFromImage(image);
                 Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 _pages.Add(tex);
             }
         }
@@ -52,10 +67,22 @@ internal sealed class RaylibRenderer : IDisposable
     {
         SyncPages();
         Raylib.ClearBackground(ToRay(list.clearColor));
-        bool scissor = false;
+        bool scissor = false, blending = true;
         RectF current = default;
-        foreach (var c in list.commands)
+        _culling.Run(list, _isOpaque);
+        var visible = _culling.visible;
+        for (int k = 0; k < visible.Count; k++)
         {
+            var c = list.commands[visible[k]];
+            bool opaque = _culling.opaque[k];
+            if (opaque == blending)
+            {
+                // Changing the blend state flushes the batch; runs of opaque quads share one change.
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !opaque;
+            }
             if (c.hasClip != scissor || (c.hasClip && c.clip != current))
             {
                 if (scissor) Raylib.EndScissorMode();
@@ -80,6 +107,24 @@ internal sealed class RaylibRenderer : IDisposable
                 new Rectangle(c.dest.x, c.dest.y, c.dest.width, c.dest.height), c.origin, c.rotation, tint);
         }
         if (scissor) Raylib.EndScissorMode();
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>
+    /// True when a sprite paints only opaque pixels: a fully opaque tint, and art without transparent texels,
+    /// shown unrotated at its size or larger (so only the full-size level is sampled, never a blurred mipmap).
+    /// </summary>
+    private bool IsOpaque(DrawCommand c)
+    {
+        if (c.color.ToBytes().a != 255) return false;
+        if (c.page < 0 || c.page >= _pages.Count) return true;
+        if (MathF.Abs(c.rotation % 360f) >= 1e-4f) return false;
+        if (MathF.Abs(c.source.width) > c.dest.width + 1e-3f || MathF.Abs(c.source.height) > c.dest.height + 1e-3f) return false;
+        return _opacity != null && _opacity.IsOpaque(c.page, c.source);
     }
 
     private static RColor ToRay(Engine.Color c)
