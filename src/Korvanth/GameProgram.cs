@@ -41,6 +41,7 @@ public static class GameProgram
         if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");
         GameSettings.current = file.Game();
         if (arguments.data != null) AppPaths.dataFolder = arguments.data;
+        if (AutoplayRun.Requested(args)) return AutoplayRun.Run(args, arguments, file.EmbeddedServer(), Console.Out);
 
         var mainThread = new MainThreadQueue();
         GameServer? embedded = null;

@@ -18,9 +18,12 @@ public static class AutoplayDriver
     /// Plays <paramref name="battles"/> versus Battles and returns 0 when all were played, 1 when the time ran out.
     /// <paramref name="connect"/> starts the game server with the given clock (Unix ms) and returns its backend,
     /// whose answers go through the given queue. Headless runs 30 frames per game second; the window runs in real time.
+    /// <paramref name="screenshots"/> saves the screen at game times; <paramref name="shotsFolder"/> receives the
+    /// pictures of the moments worth showing (preparation, a Duel, the results).
     /// </summary>
     public static int Run(int battles, bool headless, Func<Func<long>, MainThreadQueue, IBackend> connect, TextWriter output,
-        int width = 540, int height = 960, double maxGameSeconds = 3600)
+        int width = 540, int height = 960, double maxGameSeconds = 3600,
+        IReadOnlyList<(float seconds, string path)>? screenshots = null, string? shotsFolder = null)
     {
         Meta.Resources.FlyingResource.DestroyAll();
         var clock = new ManualClockSource(DateTimeOffset.UtcNow);
@@ -30,12 +33,12 @@ public static class AutoplayDriver
         IPlatform platform = headless
             ? new HeadlessPlatform(width, height) { frameTime = 1f / 30f }
             : new RaylibPlatform(width, height) { audioFactory = () => new RaylibAudioOutput() };
-        var game = new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock });
+        var game = new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, screenshots = screenshots ?? [] });
         var app = new AutoplayApp(game, battles, line =>
         {
             output.WriteLine(line);
             output.Flush();
-        }, pace: false);
+        }, pace: false) { shotsFolder = shotsFolder };
         try
         {
             using var host = new GameHost(platform, app);

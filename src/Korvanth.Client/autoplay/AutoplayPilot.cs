@@ -5,6 +5,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Meta;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
+using Korvanth.Client.Tutorial;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 
@@ -14,7 +15,8 @@ namespace Korvanth.Client.Autoplay;
 /// Plays versus Battles through the game's own screens, as a player would: it taps the battle button, drags
 /// five Crew Heroes onto the grid, starts combat, taps its strongest living Hero whenever the simulation waits,
 /// taps through the result popup and writes one line per Battle once the rewards have landed. Every action is
-/// a pointer event given to the scene; nothing is called behind the screens' backs.
+/// a pointer event given to the scene; nothing is called behind the screens' backs. A new player's first Battle
+/// is the tutorial's: the pilot follows its steps (taps the overlay, uses what its hand points at).
 /// </summary>
 public sealed class AutoplayPilot
 {
@@ -27,7 +29,7 @@ public sealed class AutoplayPilot
     private readonly HashSet<string> _captured = new();
     private int _duelShot = -1;
 
-    /// <summary>Asked to save a picture of a moment worth showing ("preparation", "duel", "results"), once each.</summary>
+    /// <summary>Asked to save a picture of a moment worth showing ("tutorial", "preparation", "duel", "results"), once each.</summary>
     public Action<string>? capture;
 
     /// <summary>A pilot for <paramref name="battles"/> Battles that reports each through <paramref name="report"/>.</summary>
@@ -66,29 +68,24 @@ public sealed class AutoplayPilot
             return;
         }
         bool curtain = LoadingManager.exists && LoadingManager.instance.shown;
+        if (FollowTutorial(scene)) return;
         switch (_phase)
         {
             case "start":
                 if (!OnMain(curtain)) return;
                 BattleClient.Install();
-                // The scripted first Battle belongs to the tutorial; this pilot plays ordinary versus Battles.
-                if (!PlayerStore.miscData.Tutorials.Contains("Battle1"))
-                {
-                    Bridge.CloudScript(_ => PlayerStore.miscData.Tutorials.Add("Battle1"), "tryAddTutorial", "Battle1");
-                    _phase = "tutorial";
-                }
-                else _phase = "main";
-                return;
-            case "tutorial":
-                if (PlayerStore.miscData.Tutorials.Contains("Battle1")) _phase = "main";
+                _phase = "main";
                 return;
             case "main":
                 if (done || !OnMain(curtain) || Bridge.busy || MainScreenBattle.battleButton == null) return;
+                // A tutorial step on screen that does not point at the battle button waits for its tap first.
+                if (Engagement.exists && Engagement.instance.isOpen && !Engagement.instance.pointerActive) return;
                 Tap(scene, MainScreenBattle.battleButton.position);
                 _phase = "requested";
                 return;
             case "requested":
-                if (BattleManager.battleState == "WaitingForPlayer" && !curtain) _phase = "prepare";
+                // The tutorial's first Battle skips preparation and is in combat at once.
+                if (BattleManager.battleState is "WaitingForPlayer" or "Combat" && !curtain) _phase = "prepare";
                 return;
             case "prepare":
                 Prepare(scene);
@@ -128,6 +125,36 @@ public sealed class AutoplayPilot
         }
     }
 
+    /// <summary>
+    /// Does what a tutorial step on screen asks: taps the overlay once it takes taps, and in combat uses the
+    /// control its hand points at (a tap, or a press held until the Hero's information opens). True when it acted.
+    /// </summary>
+    private bool FollowTutorial(Scene scene)
+    {
+        if (!Engagement.exists) return false;
+        var e = Engagement.instance;
+        if (!e.isOpen || e.state != "None") return false;
+        if (e.body.activeSelf && BattleManager.battleState == "Combat" && !LoadingManager.instance.shown && Capture("tutorial")) return true;
+        if (e.acceptsTap)
+        {
+            Tap(scene, e.body.activeSelf ? e.body.position : Vector2.Zero);
+            _wait = 6;
+            return true;
+        }
+        if (!e.pointerActive || BattleManager.battleState != "Combat") return false;
+        if (e.pointerMode == "hold")
+        {
+            if (Meta.HeroInfo.UnitInfoPopup.exists && Meta.HeroInfo.UnitInfoPopup.instance.isShown) return false;
+            var at = scene.mapping.ToPixels(e.pointerTarget);
+            _gesture.Enqueue(new PointerSample(PointerAction.Down, at.X, at.Y));
+            for (int i = 0; i < 30; i++) _gesture.Enqueue(null);
+            _gesture.Enqueue(new PointerSample(PointerAction.Up, at.X, at.Y));
+        }
+        else if (BattleInputManager.instance.selectedUnit == null) Tap(scene, e.pointerTarget);
+        _wait = 10;
+        return true;
+    }
+
     private static bool OnMain(bool curtain) =>
         ScreenManager.currentScreen == "Main" && !curtain && MainControl.exists && MainControl.instance.state == "Ready";
 
@@ -143,6 +170,8 @@ public sealed class AutoplayPilot
         if (player.units.Count == 5)
         {
             if (ShowHeroInfo(scene)) return;
+            // The picture waits for the information popup to have faded away.
+            if (Meta.HeroInfo.UnitInfoPopup.exists && Meta.HeroInfo.UnitInfoPopup.instance.activeInHierarchy) return;
             if (Capture("preparation")) return;
             if (r.battleButton is { interactable: true } button)
             {

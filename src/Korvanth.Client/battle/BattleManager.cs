@@ -208,6 +208,7 @@ public static partial class BattleManager
     {
         Core.Presentation.CombatPresentation.sound = Engine.Audio.MyAudio.SoundQueue;
         Core.Presentation.CombatPresentation.input = BattleInputManager.instance;
+        Core.Presentation.CombatPresentation.tutorial = engagement as Core.Presentation.ITutorialHooks ?? Core.Presentation.NullPresentation.Instance;
         // The skeletal figures once their art is built; the plain pieces until then (and headless).
         if (Art.Heroes.HeroArt.current != null && BattlePieces.current is PlainBattlePieces) BattlePieces.current = new Presentation.HeroBattlePieces();
         var view = BattleScreenView.current;

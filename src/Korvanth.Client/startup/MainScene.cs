@@ -1,12 +1,14 @@
+using Korvanth.Client.Battle;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Meta;
+using Korvanth.Client.Tutorial;
 using Korvanth.Client.UI;
 
 namespace Korvanth.Client.Startup;
 
 /// <summary>
 /// The third scene, the game: the menus with the main screen, the resource bar and the navigation bar (both
-/// hidden until start-up enters the main screen). Started directly, before phase 1 ran, it goes back to the
+/// hidden until start-up enters the main screen), the Battle screen and the tutorial's hooks. Started directly, before phase 1 ran, it goes back to the
 /// pre-splash instead.
 /// </summary>
 public static class MainScene
@@ -26,6 +28,11 @@ public static class MainScene
         b.resourceBar = bar;
         ScreenManager.instance.resourceBar = bar;
         ScreenManager.instance.ShowBars(false);
+        // The Battle screen and the battle button; the Battle reports to the analytics service, and the
+        // tutorial chooses its script whenever the curtain lifts on the main screen.
+        BattleClient.Install();
+        BattleManager.analytics = MainControl.services.AnalyticsEvent;
+        EngagementManager.Install();
         scene.root.Add(new SplashRemover());
     }
 

@@ -15,7 +15,7 @@ namespace Korvanth.Tests.Battle;
 [Collection("Game")]
 public class BattleEndToEndTests
 {
-    private static void PlaceFiveAndFight(BattleGame g)
+    internal static void PlaceFiveAndFight(BattleGame g)
     {
         g.RunUntil(() => BattleManager.battleState == "WaitingForPlayer" && !LoadingManager.instance.shown, "preparation", 60);
         var r = BatRef.instance;

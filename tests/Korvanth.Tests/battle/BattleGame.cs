@@ -65,7 +65,7 @@ public sealed class BattleGame : IDisposable
         TaskSchedular.everyFrameTasks.Clear();
         Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
         BattleManager.battleState = "";
-        BattleManager.engagement = NoEngagement.Instance;
+        Korvanth.Client.Tutorial.EngagementManager.ResetStatics();
         var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
         host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock }));
@@ -87,7 +87,7 @@ public sealed class BattleGame : IDisposable
         int frames = (int)(gameSeconds / platform.frameTime);
         for (int i = 0; !done(); i++)
         {
-            if (i >= frames || DateTime.UtcNow > deadline) throw new TimeoutException("Gave up waiting for " + what);
+            if (i >= frames || DateTime.UtcNow > deadline) throw new TimeoutException($"Gave up waiting for {what} (battle \"{BattleManager.battleState}\", screen {ScreenManager.currentScreen}); log tail:\n" + string.Join("\n", log.ToString().Split('\n').TakeLast(15)));
             eachFrame?.Invoke();
             Frame();
         }
@@ -124,14 +124,37 @@ public sealed class BattleGame : IDisposable
     /// <summary>Start-up done, the curtain lifted over the main screen.</summary>
     public bool OnMainScreen => MainControl.instance.state == "Ready" && ScreenManager.currentScreen == "Main" && !LoadingManager.instance.shown;
 
-    /// <summary>A new player reaches the main screen; the Battle is installed on it and the scripted first Battle marked done.</summary>
+    /// <summary>A new player reaches the main screen, where the first Battle's tutorial begins.</summary>
+    public void ReachMainScreenAsNewPlayer() => RunUntil(() => OnMainScreen, "the main screen", 120);
+
+    /// <summary>A new player reaches the main screen with the scripted first Battle marked done (for ordinary versus Battles).</summary>
     public void ReachMainScreen()
     {
-        RunUntil(() => OnMainScreen, "the main screen", 120);
-        BattleClient.Install();
+        ReachMainScreenAsNewPlayer();
         bool recorded = false;
         Bridge.CloudScript(_ => recorded = true, "tryAddTutorial", "Battle1");
         RunUntil(() => recorded, "the tutorial record", 30);
+        PlayerStore.miscData.Tutorials.Add("Battle1");
+        // Entering the main screen again picks no script, and the tutorial's overlay goes.
+        Korvanth.Client.Tutorial.EngagementManager.EnterMainScreen();
+        RunUntil(() => !Korvanth.Client.Tutorial.Engagement.instance.activeSelf, "the overlay to close", 2);
+    }
+
+    /// <summary>Presses at a point, holds it for <paramref name="seconds"/> of game time and releases.</summary>
+    public void Hold(Vector2 p, float seconds)
+    {
+        var (x, y) = Px(p);
+        platform.InjectPointer(PointerAction.Down, x, y);
+        for (float t = 0; t < seconds; t += platform.frameTime) Frame();
+        platform.InjectPointer(PointerAction.Up, x, y);
+        Frame();
+    }
+
+    /// <summary>The server's copy of one of the player's records.</summary>
+    public string? ServerData(string key)
+    {
+        using var tx = server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        return tx.GetData(PlayerStore.playerId, key);
     }
 
     /// <summary>Taps the tile of the first living player Hero whenever the simulation waits.</summary>
