@@ -3,6 +3,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Engine.Audio;
 using Korvanth.Client.Meta;
 using Korvanth.Client.UI;
+using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Time;
 
@@ -57,6 +58,8 @@ public sealed class KorvanthGame : IGameApp
         ScreenManager.shopDay = () => PlayerStore.shopInfo.Day;
         ScreenManager.refreshShop = done => PlayerStore.RefreshShop(data => done(data));
         Arena.trophies = () => PlayerStore.rank;
+        // Hero popups outside a Battle show Power at the signed-in player's Commander Level.
+        BattleTeams.playerCommanderLevelSource = () => PlayerStore.miscData.CommanderLevel;
         MyAudio.Initialize(gameHost.platform.Audio, new OptionsAudioSettings(() => PlayerStore.options, PlayerPrefs.current), ToastManager.Toast);
         SplashArt.EnsureLoaded();
         MainControl.CreateInstance();
