@@ -48,20 +48,7 @@ public sealed class BattleGame : IDisposable
         }, new FollowingClock(() => clock.NowMs));
 
         DebugLog.AddSink(log);
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        MainControl.ResetStatics();
-        SceneLoader.Reset();
-        Bridge.ResetState();
-        PlayerStore.ResetState();
-        InitializationThread.loginTimestamp = 0;
-        InitializationThread.newPlayer = false;
-        VersionHelper.appVersion = "1.0.0";
-        FrontendText.folder = content;
-        GameSettings.current = new GameSettings { NewPlayerKey = Key };
-        PlayerPrefs.Use(new MemoryPreferences());
-        AppPaths.dataFolder = Path.Combine(folder, "client");
-        DeviceInfo.Reset();
+        ClientStatics.Reset(content, Key, folder);
         TaskSchedular.everyFrameTasks.Clear();
         Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
         BattleManager.battleState = "";

@@ -56,20 +56,7 @@ public sealed class GameRun : IDisposable
     public void Start(string clientKey = Key)
     {
         host?.Dispose();
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        MainControl.ResetStatics();
-        SceneLoader.Reset();
-        Bridge.ResetState();
-        PlayerStore.ResetState();
-        InitializationThread.loginTimestamp = 0;
-        InitializationThread.newPlayer = false;
-        VersionHelper.appVersion = "1.0.0";
-        FrontendText.folder = content;
-        GameSettings.current = new GameSettings { NewPlayerKey = clientKey };
-        PlayerPrefs.Use(new MemoryPreferences());
-        AppPaths.dataFolder = Path.Combine(folder, "client");
-        DeviceInfo.Reset();
+        ClientStatics.Reset(content, clientKey, folder);
         statusTexts.Clear();
         mainThread = new MainThreadQueue();
         clock = new ManualClockSource(DateTimeOffset.UtcNow) { WallFollowsFrames = true };

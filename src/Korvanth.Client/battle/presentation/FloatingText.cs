@@ -19,7 +19,7 @@ public sealed class FloatingText : Node
     /// <summary>Start height above the figure's text anchor of ability names and of numbers.</summary>
     public const float abilityOffset = 100, powerOffset = 17;
 
-    /// <summary>This node, as the spec's transform.</summary>
+    /// <summary>This node, as the figure code addresses it.</summary>
     public Node _transform => this;
     /// <summary>Motion over the text's life.</summary>
     public Vector2 deltaPosition;
