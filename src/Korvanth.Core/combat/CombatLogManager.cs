@@ -23,9 +23,14 @@ internal sealed class CombatLogState
 
     public void Clear()
     {
-        Array.Clear(rowsL);
-        Array.Clear(rowsM);
-        Array.Clear(rowsR);
+        // Only the rows in use hold anything; the ring may wrap past its end.
+        int first = Math.Min(count, Capacity - head);
+        Array.Clear(rowsL, head, first);
+        Array.Clear(rowsM, head, first);
+        Array.Clear(rowsR, head, first);
+        Array.Clear(rowsL, 0, count - first);
+        Array.Clear(rowsM, 0, count - first);
+        Array.Clear(rowsR, 0, count - first);
         head = 0;
         count = 0;
     }
@@ -124,6 +129,11 @@ public static class CombatLogManager
             case "M": AddRow(st, Blank, s, Blank); break;
             case "R": AddRow(st, Blank, Blank, s); break;
         }
+        RowAdded(ctx, st);
+    }
+
+    private static void RowAdded(CombatContext ctx, CombatLogState st)
+    {
         st.textsStale = true;
         // Rebuilding three texts per row is costly; do it at once only when a panel shows them.
         var view = ctx.presentation.logView;
@@ -153,7 +163,11 @@ public static class CombatLogManager
         string name = effect.shownName;
         var owner = effect.owner;
         ctx.presentation.floatingText.SpawnAbility(owner, name);
-        UpdateCombatLog(ctx, owner.team != null && owner.team.isPlayer ? "L" : "R", name);
+        // The side's column directly, as UpdateCombatLog with "L" or "R" would add it.
+        var st = ctx.log;
+        if (owner.team != null && owner.team.isPlayer) AddRow(st, name, Blank, Blank);
+        else AddRow(st, Blank, Blank, name);
+        RowAdded(ctx, st);
     }
 
     /// <summary>The name the log shows for an Ability: its display name, except for the Aura givers and Poison.</summary>

@@ -38,7 +38,7 @@ public static partial class CombatSimulation
             u.deadAllyDamageTakenThisRound = 0;
             s.cachedEvents.Add(new CombatEvent(u, 0, u.roundStart));
         }
-        s.nextSequencedEvent = "ChooseDuelers";
+        s.step = SequenceStep.ChooseDuelers;
     }
 
     /// <summary>Takes the player's selected dueler, records it in the duel order and chooses the rival's.</summary>
@@ -50,7 +50,7 @@ public static partial class CombatSimulation
         var pres = ctx.presentation;
         var tutorial = pres.tutorial;
         if (tutorial.running) tutorial.DuelersChosen();
-        s.nextSequencedEvent = "Spotlighting";
+        s.step = SequenceStep.Spotlighting;
         s.timer = s.spotlightDelay;
         var input = pres.input;
         var dueler = input.selectedUnit!;
@@ -116,7 +116,7 @@ public static partial class CombatSimulation
     internal static void DuelersChosen(CombatContext ctx)
     {
         var s = ctx.simulation;
-        s.nextSequencedEvent = "DuelStart";
+        s.step = SequenceStep.DuelStart;
         var p = s.playerUnitDueling!;
         var r = s.rivalUnitDueling!;
         s.cachedEvents.Add(new CombatEvent(r, 0, p.chosenToDuel));
@@ -137,12 +137,12 @@ public static partial class CombatSimulation
             if (p.frontend != null) p.frontend.playedDuelStartSFX = false;
             p.frontend?.BeginDuelForward();
             r.frontend?.BeginDuelForward();
-            s.nextSequencedEvent = "DuelExecute";
+            s.step = SequenceStep.DuelExecute;
             s.timer = s.duelDelay;
             return;
         }
         EndSpotlights(ctx, p, r);
-        s.nextSequencedEvent = "RoundEnd";
+        s.step = SequenceStep.RoundEnd;
     }
 
     /// <summary>The Duel: the duel events fire at once, each dueler deals its Power to the other, the result events are queued.</summary>
@@ -182,7 +182,7 @@ public static partial class CombatSimulation
         for (int i = 0; i < alive.Count; i++) alive[i].empoweredSinceLastDuel = 0;
         ApplyDamageEmpower(ctx);
         s.timer = s.duelEndDelay;
-        s.nextSequencedEvent = "RoundEnd";
+        s.step = SequenceStep.RoundEnd;
         EndSpotlights(ctx, p, r);
     }
 
@@ -194,7 +194,7 @@ public static partial class CombatSimulation
         var s = ctx.simulation;
         var alive = s.aliveUnits;
         for (int i = 0; i < alive.Count; i++) s.cachedEvents.Add(new CombatEvent(alive[i], 0, alive[i].roundEnd));
-        s.nextSequencedEvent = "RoundStart";
+        s.step = SequenceStep.RoundStart;
     }
 
     private static void SlowOthers(Team team, Unit dueler)

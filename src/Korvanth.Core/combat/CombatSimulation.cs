@@ -97,9 +97,10 @@ public static partial class CombatSimulation
         s.duelRound = 0;
         s.cachedEvents.Clear();
         s.currentEvents.Clear();
-        s.nextSequencedEvent = "RoundStart";
+        s.step = SequenceStep.RoundStart;
+        s.otherStep = null;
         s.timer = s.sequencedEventDelay;
-        s.eventProcessingState = "";
+        s.processing = ProcessingState.Idle;
         s.auraGiven = false;
         s.cachedEvents.Add(new CombatEvent(null, 0, s.combatStart));
     }
@@ -147,33 +148,33 @@ public static partial class CombatSimulation
                 return;
             }
 
-            switch (s.nextSequencedEvent)
+            switch (s.step)
             {
-                case "RoundStart":
+                case SequenceStep.RoundStart:
                     RoundStart(ctx);
                     continue;
-                case "ChooseDuelers":
-                    s.nextSequencedEvent = "WaitingForPlayerChoice";
+                case SequenceStep.ChooseDuelers:
+                    s.step = SequenceStep.WaitingForPlayerChoice;
                     CombatLogManager.UpdateCombatLog(ctx, "M", "---- SELECT UNIT TO DUEL ----");
                     var tutorial = ctx.presentation.tutorial;
                     if (tutorial.running) tutorial.BeginWaitingForPlayerToChooseDueler();
                     AdvanceCombat(ctx);
                     OutputBattleState(ctx);
                     return;
-                case "WaitingForPlayerChoice":
+                case SequenceStep.WaitingForPlayerChoice:
                     var chosen = ctx.presentation.input.selectedUnit;
                     if (chosen != null && chosen.alive) PlayerChoseDueler(ctx);
                     return;
-                case "Spotlighting":
+                case SequenceStep.Spotlighting:
                     DuelersChosen(ctx);
                     return;
-                case "DuelStart":
+                case SequenceStep.DuelStart:
                     DuelStart(ctx);
                     return;
-                case "DuelExecute":
+                case SequenceStep.DuelExecute:
                     DuelExecute(ctx);
                     return;
-                case "RoundEnd":
+                case SequenceStep.RoundEnd:
                     RoundEnd(ctx);
                     continue;
                 default:
@@ -191,29 +192,28 @@ public static partial class CombatSimulation
     internal static void ProcessEvents(CombatContext ctx)
     {
         var s = ctx.simulation;
-        if (s.eventProcessingState.Length == 0)
+        if (s.processing == ProcessingState.Idle)
         {
-            s.tempEvents = s.currentEvents;
-            s.currentEvents = s.cachedEvents;
-            s.tempEvents.Clear();
-            s.cachedEvents = s.tempEvents;
+            s.SwapEventQueues();
             s.eventIndex = 0;
             s.effectIndex = 0;
-            s.eventProcessingState = "StepThrough";
+            s.processing = ProcessingState.StepThrough;
         }
 
-        if (s.eventProcessingState == "StepThrough")
+        if (s.processing == ProcessingState.StepThrough)
         {
             s.auraGiven = false;
             var events = s.currentEvents;
             var empowers = s.cachedEmpowers;
             var depowers = s.cachedDepowers;
-            int eventCount = events.Count;
+            // Nothing adds to the pass's own list while it runs (new events go to the other queue), so one span serves.
+            var pass = CollectionsMarshal.AsSpan(events);
+            int eventCount = pass.Length;
             // The position is kept in locals and stored back when the pass pauses (behaviours never read it).
             int eventIndex = s.eventIndex, effectIndex = s.effectIndex;
             for (; eventIndex < eventCount; eventIndex++)
             {
-                var ev = events[eventIndex];
+                ref readonly var ev = ref pass[eventIndex];
                 var effects = ev.broadcaster.combatEffects;
                 int effectCount = effects.Count;
                 while (effectIndex < effectCount)
@@ -230,7 +230,7 @@ public static partial class CombatSimulation
                     {
                         s.eventIndex = eventIndex;
                         s.effectIndex = effectIndex;
-                        s.eventProcessingState = "Empower";
+                        s.processing = ProcessingState.Empower;
                         s.timer = s.empowerDelay;
                         return;
                     }
@@ -242,22 +242,22 @@ public static partial class CombatSimulation
 
             if (empowers.Count != 0 || depowers.Count != 0 || s.auraGiven)
             {
-                s.eventProcessingState = "Empower";
+                s.processing = ProcessingState.Empower;
                 s.timer = s.empowerDelay;
             }
             else
             {
-                s.eventProcessingState = "";
+                s.processing = ProcessingState.Idle;
                 s.currentEvents.Clear();
                 AdvanceCombat(ctx);
             }
             return;
         }
 
-        if (s.eventProcessingState == "Empower")
+        if (s.processing == ProcessingState.Empower)
         {
             ApplyDamageEmpower(ctx);
-            s.eventProcessingState = "StepThrough";
+            s.processing = ProcessingState.StepThrough;
             s.timer = s.triggerDelay;
         }
     }

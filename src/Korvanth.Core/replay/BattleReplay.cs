@@ -129,8 +129,8 @@ public static class BattleReplay
     }
 
     private static bool IsWaitingWithoutChoice(CombatSimulationState s, ReplayDuelerInput duelerInput) =>
-        s.nextSequencedEvent == "WaitingForPlayerChoice"
-        && s.eventProcessingState.Length == 0
+        s.step == SequenceStep.WaitingForPlayerChoice
+        && s.processing == ProcessingState.Idle
         && s.cachedEvents.Count == 0 && s.currentEvents.Count == 0
         && s.cachedEmpowers.Count == 0 && s.cachedDepowers.Count == 0
         && !s.auraGiven

@@ -111,6 +111,7 @@ public sealed class BalanceBattleRunner
             BattleSetup.CompleteForCombat(tables.Units);
 
             dueler.order = battle.playerOrder;
+            dueler.grid = BattleTeams.player.unitGrid;
             CombatPresentation.input = dueler;
             CombatSimulation.recordBattleLog = false;
             BattleSetup.BeginCombat();
@@ -135,12 +136,13 @@ public sealed class BalanceBattleRunner
     private sealed class RotatingDueler : IDuelerInput
     {
         public int[] order = [0, 1, 2, 3, 4];
+        // The player side's grid of the Battle being played (the thread's side object, the same every Battle).
+        public Unit?[] grid = BattleTeams.player.unitGrid;
 
         public Unit? selectedUnit
         {
             get
             {
-                var grid = BattleTeams.player.unitGrid;
                 int round = CombatSimulation.duelRound;
                 for (int i = 0; i < order.Length; i++)
                 {

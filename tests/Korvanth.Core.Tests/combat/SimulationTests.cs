@@ -235,6 +235,23 @@ public class SimulationTests
         Assert.NotSame(p, CombatSimulation.playerUnitDueling);
     }
 
+    [Theory]
+    [InlineData("RoundStart", "WaitingForPlayerChoice")]
+    [InlineData("RoundEnd", "WaitingForPlayerChoice")]
+    [InlineData("Paused", "Paused")]
+    public void A_step_set_from_outside_reads_back_and_steers_the_next_step(string set, string after)
+    {
+        var f = new CombatFixture();
+        Duelists(f, 50, 20);
+        CombatFixture.Begin();
+        CombatSimulation.cachedEvents.Clear();
+        CombatSimulation.nextSequencedEvent = set;
+        Assert.Equal(set, CombatSimulation.nextSequencedEvent);
+        // With nothing subscribed, one step runs on through the Round's start to the wait; an unknown step does nothing.
+        CombatSimulation.AdvanceCombat();
+        Assert.Equal(after, CombatSimulation.nextSequencedEvent);
+    }
+
     private static Korvanth.Core.Presentation.IDuelerInput Input() => Korvanth.Core.Presentation.CombatPresentation.input;
 
     [Fact]
