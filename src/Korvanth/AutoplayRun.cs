@@ -50,7 +50,8 @@ public static class AutoplayRun
             {
                 server = GameServer.Create(serverSettings, new FollowingClock(now));
                 return new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
-            }, output, options.width, options.height, screenshots: arguments.screenshots, shotsFolder: options.Value("--autoplay-shots"));
+            }, output, options.width, options.height, screenshots: arguments.screenshots, shotsFolder: options.Value("--autoplay-shots"),
+                reportFrameRate: options.showFps);
         }
         finally
         {

@@ -19,11 +19,12 @@ public static class AutoplayDriver
     /// <paramref name="connect"/> starts the game server with the given clock (Unix ms) and returns its backend,
     /// whose answers go through the given queue. Headless runs 30 frames per game second; the window runs in real time.
     /// <paramref name="screenshots"/> saves the screen at game times; <paramref name="shotsFolder"/> receives the
-    /// pictures of the moments worth showing (preparation, a Duel, the results).
+    /// pictures of the moments worth showing (preparation, a Duel, the results); <paramref name="reportFrameRate"/>
+    /// prints the busiest Round's frame rate at the end.
     /// </summary>
     public static int Run(int battles, bool headless, Func<Func<long>, MainThreadQueue, IBackend> connect, TextWriter output,
         int width = 540, int height = 960, double maxGameSeconds = 3600,
-        IReadOnlyList<(float seconds, string path)>? screenshots = null, string? shotsFolder = null)
+        IReadOnlyList<(float seconds, string path)>? screenshots = null, string? shotsFolder = null, bool reportFrameRate = false)
     {
         Meta.Resources.FlyingResource.DestroyAll();
         var clock = new ManualClockSource(DateTimeOffset.UtcNow);
@@ -38,7 +39,7 @@ public static class AutoplayDriver
         {
             output.WriteLine(line);
             output.Flush();
-        }, pace: false) { shotsFolder = shotsFolder };
+        }, pace: false) { shotsFolder = shotsFolder, reportFrameRate = reportFrameRate };
         try
         {
             using var host = new GameHost(platform, app);
