@@ -8,12 +8,15 @@ namespace Korvanth.Client.Platform;
 /// <summary>
 /// Paints draw commands with Raylib: atlas pages as textures, text with the game's fonts, masks as scissors.
 /// Quads hidden behind later opaque ones or outside the window are skipped, and opaque quads are painted with
-/// blending off: a software renderer's cost is its pixels, and blending reads each one back.
+/// blending off: a software renderer's cost is its pixels, and blending reads each one back. For the same reason
+/// each quad is sampled with the cheapest filter that gives its pixels (<see cref="SampleFilters"/>): a page's
+/// minifying filter is switched between runs of commands, and keeps its last setting into the next frame.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly List<Texture2D> _pages = [];
+    private readonly List<SampleFilter> _pageFilters = [];
     private Texture2D _white;
     private int _spritesVersion = -1;
     private readonly DrawCulling _culling = new();
@@ -31,6 +34,8 @@ internal sealed class RaylibRenderer : IDisposable
         var img = Raylib.GenImageColor(1, 1, RColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        // One texel: nearest sampling paints the same colour as any other filter, for the least work.
+        Raylib.SetTextureFilter(_white, TextureFilter.Point);
     }
 
     /// <summary>Uploads the atlas pages again when a new sheet was loaded.</summary>
@@ -40,6 +45,7 @@ internal sealed class RaylibRenderer : IDisposable
         _spritesVersion = Sprites.version;
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
+        _pageFilters.Clear();
         _opacity = null;
         if (Sprites.sheet == null) return;
         _opacity = new AtlasOpacity(Sprites.sheet.Pages);
@@ -58,6 +64,7 @@ internal sealed class RaylibRenderer : IDisposable
                 // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.
                 Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 _pages.Add(tex);
+                _pageFilters.Add(SampleFilter.Trilinear);
             }
         }
     }
@@ -66,10 +73,11 @@ internal sealed class RaylibRenderer : IDisposable
     public void Paint(DrawList list)
     {
         SyncPages();
-        Raylib.ClearBackground(ToRay(list.clearColor));
+        _culling.Run(list, _isOpaque);
+        // An opaque quad over the whole window paints every pixel the clear would.
+        if (!_culling.screenCovered) Raylib.ClearBackground(ToRay(list.clearColor));
         bool scissor = false, blending = true;
         RectF current = default;
-        _culling.Run(list, _isOpaque);
         var visible = _culling.visible;
         for (int k = 0; k < visible.Count; k++)
         {
@@ -101,8 +109,10 @@ internal sealed class RaylibRenderer : IDisposable
                 Raylib.DrawTextPro(_fonts.Face(c.bold), c.text ?? "", new Vector2(c.dest.x, c.dest.y), c.origin, c.rotation, c.fontSize, 0, tint);
                 continue;
             }
-            var tex = c.page >= 0 && c.page < _pages.Count ? _pages[c.page] : _white;
-            var src = c.page >= 0 && c.page < _pages.Count ? c.source : new RectF(0, 0, 1, 1);
+            bool atlas = c.page >= 0 && c.page < _pages.Count;
+            var tex = atlas ? _pages[c.page] : _white;
+            var src = atlas ? c.source : new RectF(0, 0, 1, 1);
+            if (atlas) UseFilter(c.page, SampleFilters.For(c));
             Raylib.DrawTexturePro(tex, new Rectangle(src.x, src.y, src.width, src.height),
                 new Rectangle(c.dest.x, c.dest.y, c.dest.width, c.dest.height), c.origin, c.rotation, tint);
         }
@@ -112,6 +122,24 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    // GL names for the minifying filter; the magnifying one stays bilinear throughout.
+    private const int GlTextureMinFilter = 0x2801, GlNearest = 0x2600, GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703;
+
+    /// <summary>Sets a page's minifying filter, painting what was batched first: the batch samples at flush time.</summary>
+    private void UseFilter(int page, SampleFilter filter)
+    {
+        if (_pageFilters[page] == filter) return;
+        Rlgl.DrawRenderBatchActive();
+        int gl = filter switch
+        {
+            SampleFilter.Nearest => GlNearest,
+            SampleFilter.Bilinear => GlLinear,
+            _ => GlLinearMipmapLinear,
+        };
+        Rlgl.TextureParameters(_pages[page].Id, GlTextureMinFilter, gl);
+        _pageFilters[page] = filter;
     }
 
     /// <summary>
@@ -137,6 +165,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         foreach (var t in _pages) Raylib.UnloadTexture(t);
         _pages.Clear();
+        _pageFilters.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;
     }

@@ -69,6 +69,26 @@ public class DrawCullingTests
             // Rotated about its corner, it swings back into view.
             Quad(5, 50, 30, 4, 0.5f, rotation: 180)));
     }
+
+    [Theory]
+    [InlineData(0, 0, W, H, 1, true)]
+    [InlineData(-0.4f, -0.4f, W + 1, H + 1, 1, true)]   // pixel centres all inside
+    [InlineData(0.6f, 0, W, H, 1, false)]               // the first column's centres are outside
+    [InlineData(0, 0, W, H, 0.99f, false)]              // translucent: the clear shows through
+    public void The_window_counts_as_covered_only_under_one_opaque_quad_over_every_pixel(float x, float y, float w, float h, float alpha, bool covered)
+    {
+        var list = new DrawList { width = W, height = H };
+        list.commands.Add(Quad(x, y, w, h, alpha));
+        list.commands.Add(Quad(10, 10, 20, 20, 0.5f));
+        var culling = new DrawCulling();
+        culling.Run(list, c => c.color.a >= 1f);
+        Assert.Equal(covered, culling.screenCovered);
+        // Two halves cover the window between them, but neither alone: the clear stays.
+        list.commands.Clear();
+        list.commands.AddRange([Quad(0, 0, W, H / 2), Quad(0, H / 2, W, H / 2)]);
+        culling.Run(list, c => c.color.a >= 1f);
+        Assert.False(culling.screenCovered);
+    }
 }
 
 public class AtlasOpacityTests

@@ -21,6 +21,9 @@ public sealed class DrawCulling
     /// <summary>For each entry of <see cref="visible"/>: true when the command paints only opaque pixels.</summary>
     public readonly List<bool> opaque = new(1024);
 
+    /// <summary>True when one opaque quad paints every pixel of the window, so clearing it first is wasted.</summary>
+    public bool screenCovered { get; private set; }
+
     /// <summary>
     /// Fills <see cref="visible"/> and <see cref="opaque"/> for <paramref name="list"/>. <paramref name="isOpaque"/>
     /// tells whether a sprite command paints every pixel it touches fully opaque (tint and art alike).
@@ -30,6 +33,7 @@ public sealed class DrawCulling
         visible.Clear();
         opaque.Clear();
         _occluders.Clear();
+        screenCovered = false;
         var cmds = list.commands;
         var screen = new PixelBox(0, 0, list.width, list.height);
         var flags = OpaqueFlags(cmds.Count);
@@ -42,6 +46,7 @@ public sealed class DrawCulling
             var covered = CoveredPixels(c).Intersect(screen);
             if (c.hasClip) covered = covered.Intersect(ScissorPixels(c.clip));
             if (covered.area >= minArea) _occluders.Add((i, covered));
+            if (covered.Contains(screen)) screenCovered = true;
         }
         for (int i = 0; i < cmds.Count; i++)
         {
