@@ -33,13 +33,7 @@ public sealed class ChainHarness : IDisposable
 
     public ChainHarness()
     {
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        MainControl.ResetStatics();
-        SceneLoader.Reset();
-        Bridge.ResetState();
-        PlayerStore.ResetState();
-        PlayerPrefs.Use(new MemoryPreferences());
+        ClientState.Reset();
         MyTime.Initialize(clock);
         InitializationThread.loginTimestamp = 0;
         InitializationThread.newPlayer = false;

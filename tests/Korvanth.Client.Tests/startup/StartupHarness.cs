@@ -80,13 +80,7 @@ public sealed class StartupHarness : IDisposable
 
     public StartupHarness()
     {
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        MainControl.ResetStatics();
-        SceneLoader.Reset();
-        Bridge.ResetState();
-        PlayerStore.ResetState();
-        PlayerPrefs.Use(new MemoryPreferences());
+        ClientState.Reset();
         MyTime.Initialize(clock);
         PlayerStore.backend = backend;
         MainControl.services = services;
