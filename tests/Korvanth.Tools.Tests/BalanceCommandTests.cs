@@ -19,6 +19,9 @@ public class BalanceCommandTests
         Assert.Equal(first.totalRounds, second.totalRounds);
         Assert.Equal(first.abilities.OrderBy(a => a.Key), second.abilities.OrderBy(a => a.Key));
         Assert.Equal(3000, first.heroes.Values.Sum(h => h.battles));   // ten Heroes per Battle
+        // Acting needs a firing, and both are counted only in Battles the Ability took part in.
+        Assert.All(first.abilities, a => Assert.True(a.Value.acted <= a.Value.fired && a.Value.fired <= a.Value.present, a.Key));
+        Assert.Contains(first.abilities.Values, a => a.acted < a.fired);
     }
 
     [Theory]

@@ -6,8 +6,10 @@ using Korvanth.Core.Presentation;
 namespace Korvanth.Tools.Commands;
 
 /// <summary>
-/// Tells which Abilities acted in a Battle: a copy of the Ability table whose behaviours note when a firing
-/// queued a change, gave an Aura or was logged, plus a floating-text sink that sees the Last Rites revival.
+/// Tells which Abilities fired and which acted in a Battle: a copy of the Ability table whose behaviours note
+/// every firing (the simulation calls a behaviour only when its event reaches a living owner, or a dead one
+/// through death, at a level above 0) and whether it queued a change, gave an Aura or was logged, plus a
+/// floating-text sink that sees the Last Rites revival.
 /// </summary>
 public sealed class BalanceFiringMonitor : IFloatingText
 {
@@ -17,7 +19,9 @@ public sealed class BalanceFiringMonitor : IFloatingText
 
     /// <summary>The Ability names, in table order; the positions of <see cref="acted"/>.</summary>
     public readonly List<string> names = new();
-    /// <summary>Per Ability: acted in the current Battle.</summary>
+    /// <summary>Per Ability: its behaviour ran in the current Battle.</summary>
+    public bool[] fired = [];
+    /// <summary>Per Ability: a firing changed something in the current Battle.</summary>
     public bool[] acted = [];
     /// <summary>The instrumented copy of the Ability table.</summary>
     public readonly Dictionary<string, AbilityInfo> table = new(StringComparer.Ordinal);
@@ -39,6 +43,7 @@ public sealed class BalanceFiringMonitor : IFloatingText
                 method = inner == null ? null : (effect, caller, value) => Run(i, inner, effect, caller, value),
             };
         }
+        fired = new bool[names.Count];
         acted = new bool[names.Count];
     }
 
@@ -46,10 +51,15 @@ public sealed class BalanceFiringMonitor : IFloatingText
     public int IndexOf(string name) => index.TryGetValue(name, out var i) ? i : -1;
 
     /// <summary>Forgets the previous Battle.</summary>
-    public void Reset() => Array.Clear(acted);
+    public void Reset()
+    {
+        Array.Clear(fired);
+        Array.Clear(acted);
+    }
 
     private void Run(int i, AbilityBehaviour inner, CombatEffect effect, Unit? caller, float value)
     {
+        fired[i] = true;
         int before = CombatSimulation.cachedEmpowers.Count + CombatSimulation.cachedDepowers.Count;
         bool aura = CombatSimulation.auraGiven;
         inBehaviour = true;
@@ -66,6 +76,6 @@ public sealed class BalanceFiringMonitor : IFloatingText
     {
         if (inBehaviour) { shownDuringBehaviour = true; return; }
         // Outside a behaviour only the revival of a lethal loss names an Ability.
-        if (text == "Last Rites" && index.TryGetValue("aLast_Rites", out var i)) acted[i] = true;
+        if (text == "Last Rites" && index.TryGetValue("aLast_Rites", out var i)) fired[i] = acted[i] = true;
     }
 }

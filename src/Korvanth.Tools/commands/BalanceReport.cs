@@ -40,18 +40,20 @@ public static class BalanceReport
         foreach (var (r, m) in means) rarityTable.AddRow(r, $"{m:0.0}");
         AnsiConsole.Write(rarityTable);
 
-        var abilities = new Table().Title("Abilities (share of the Battles they took part in where they acted)").AddColumn("Ability")
-            .AddColumn("Trig").AddColumn("Imp").AddColumn(new TableColumn("N").RightAligned())
-            .AddColumn(new TableColumn("Battles").RightAligned()).AddColumn(new TableColumn("Acted %").RightAligned());
-        var quiet = new List<string>();
-        foreach (var (name, v) in t.abilities.OrderBy(a => (double)a.Value.acted / a.Value.present))
+        var abilities = new Table().Title("Abilities (share of the Battles they took part in where they fired, and where a firing changed something)")
+            .AddColumn("Ability").AddColumn("Trig").AddColumn("Imp").AddColumn(new TableColumn("N").RightAligned())
+            .AddColumn(new TableColumn("Battles").RightAligned()).AddColumn(new TableColumn("Fired %").RightAligned())
+            .AddColumn(new TableColumn("Acted %").RightAligned());
+        var silent = new List<string>();
+        var idle = new List<string>();
+        foreach (var (name, v) in t.abilities.OrderBy(a => (double)a.Value.acted / Math.Max(1, a.Value.present)))
         {
             var info = tables.Abilities[name];
-            double share = 100.0 * v.acted / Math.Max(1, v.present);
-            if (share < 50) quiet.Add($"{name} {share:0}%");
-            string s = $"{share:0.0}";
+            double fired = 100.0 * v.fired / Math.Max(1, v.present), acted = 100.0 * v.acted / Math.Max(1, v.present);
+            if (fired < 50) silent.Add($"{name} {fired:0}%");
+            if (acted < 50) idle.Add($"{name} {acted:0}%");
             abilities.AddRow(name, info.Trig, info.Imp, info.Imp == "F" ? info.N.ToString("0.##") : (info.N * 100).ToString("0.##"),
-                v.present.ToString(), share < 50 ? $"[red]{s}[/]" : s);
+                v.present.ToString(), Share(fired), Share(acted));
         }
         AnsiConsole.Write(abilities);
 
@@ -66,12 +68,16 @@ public static class BalanceReport
         AnsiConsole.MarkupLine("[bold]Targets[/]");
         Check(rising, "win rate rises with rarity", string.Join(" < ", Rarities.Where(means.ContainsKey).Select(r => $"{r} {means[r]:0.0}")));
         Check(outliers.Count == 0, "every Hero within 15 points of its rarity's mean", string.Join(", ", outliers));
-        Check(quiet.Count == 0, "every Ability acts in most Battles it takes part in", string.Join(", ", quiet));
+        Check(silent.Count == 0, "every Ability fires in most Battles it takes part in", string.Join(", ", silent));
         Check(meanRounds >= 4, "Battles last several Rounds", $"mean {meanRounds:0.00}");
+        AnsiConsole.MarkupLine("[bold]Also[/]");
+        Check(idle.Count == 0, "every Ability acts (changes Power, gives an Aura or is logged) in most Battles it takes part in", string.Join(", ", idle), "below");
     }
 
-    private static void Check(bool ok, string what, string detail) =>
-        AnsiConsole.MarkupLine($"  {(ok ? "[green]met[/]" : "[red]missed[/]")}  {Markup.Escape(what)}{(detail.Length > 0 ? ": " + Markup.Escape(detail) : "")}");
+    private static string Share(double share) => share < 50 ? $"[red]{share:0.0}[/]" : $"{share:0.0}";
+
+    private static void Check(bool ok, string what, string detail, string failure = "missed") =>
+        AnsiConsole.MarkupLine($"  {(ok ? "[green]met[/]" : $"[red]{failure}[/]")}  {Markup.Escape(what)}{(detail.Length > 0 ? ": " + Markup.Escape(detail) : "")}");
 
     private static string Pct(int n, int of) => of == 0 ? "-" : $"{100.0 * n / of:0.0}%";
 }

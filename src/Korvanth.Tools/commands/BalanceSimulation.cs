@@ -11,9 +11,12 @@ public sealed class BalanceTally
     public long totalRounds;
     public int minRounds = int.MaxValue, maxRounds;
     public readonly Dictionary<string, (int battles, int wins)> heroes = new(StringComparer.Ordinal);
-    public readonly Dictionary<string, (int present, int acted)> abilities = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, AbilityTally> abilities = new(StringComparer.Ordinal);
     public readonly int[] roundHistogram = new int[31];
 }
+
+/// <summary>Per Ability: the Battles it took part in, and in how many of them it fired and acted.</summary>
+public record struct AbilityTally(int present, int fired, int acted);
 
 /// <summary>Draws the random teams (System.Random: outside combat) and plays them on one thread.</summary>
 public static class BalanceSimulation
@@ -80,10 +83,11 @@ public static class BalanceSimulation
                 }
                 for (int a = 0; a < present.Length; a++)
                 {
-                    if (!present[a] && !monitor.acted[a]) continue;
+                    if (!present[a] && !monitor.fired[a]) continue;
                     var name = monitor.names[a];
                     tally.abilities.TryGetValue(name, out var v);
-                    tally.abilities[name] = (v.present + 1, v.acted + (monitor.acted[a] ? 1 : 0));
+                    tally.abilities[name] = new AbilityTally(v.present + 1, v.fired + (monitor.fired[a] ? 1 : 0),
+                        v.acted + (monitor.acted[a] ? 1 : 0));
                 }
             }
         }
