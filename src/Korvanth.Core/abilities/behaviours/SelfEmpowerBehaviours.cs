@@ -44,18 +44,14 @@ public static class SelfEmpowerBehaviours
     {
         var owner = effect.owner;
         if (owner.powerGainedLastTurn != 0) return;
-        AbilityDB.Empower(effect, owner, AbilityDB.ImpactValue(effect, null, v));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, v));
     }
 
     /// <summary>Steady Growth: the amount times the Round number.</summary>
     [Ability("Steady_Growth")]
     public static void SteadyGrowth(CombatEffect effect, Unit? caller, float v)
     {
-        AbilityDB.Empower(effect, effect.owner, AbilityDB.ImpactValue(effect, null, v) * Sim(effect).duelRound);
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, v) * Sim(effect).duelRound);
     }
 
     /// <summary>Gather Essence: in the first three Rounds, the amount per ally already fallen.</summary>
@@ -64,9 +60,7 @@ public static class SelfEmpowerBehaviours
     {
         var team = effect.owner.team;
         if (team == null || Sim(effect).duelRound > 3 || team.units.Count >= 5) return;
-        AbilityDB.Empower(effect, effect.owner, (5 - team.units.Count) * AbilityDB.ImpactValue(effect, null, v));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, (5 - team.units.Count) * AbilityDB.ImpactValue(effect, null, v));
     }
 
     /// <summary>Toxic Power: the amount per poisoned Unit of the opposing side.</summary>
@@ -82,9 +76,7 @@ public static class SelfEmpowerBehaviours
             if (enemies[i].poisonDamage > 0) k++;
         }
         if (k == 0) return;
-        AbilityDB.Empower(effect, effect.owner, AbilityDB.ImpactValue(effect, null, v) * k);
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, v) * k);
     }
 
     /// <summary>Magnify: a gain when another Unit empowered the owner.</summary>
@@ -92,9 +84,7 @@ public static class SelfEmpowerBehaviours
     public static void Magnify(CombatEffect effect, Unit? caller, float v)
     {
         if (ReferenceEquals(caller, effect.owner)) return;
-        AbilityDB.Empower(effect, effect.owner, AbilityDB.ImpactValue(effect, null, v));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, v));
     }
 
     /// <summary>Salve: once per Round, a gain when a poisoned Unit other than the owner damages it.</summary>
@@ -105,9 +95,7 @@ public static class SelfEmpowerBehaviours
         if (caller == null || ReferenceEquals(caller, owner) || caller.poisonDamage == 0 || owner.salveTriggered) return;
         // Set before queueing: a second hit this Round finds it set even when this gain comes to nothing.
         owner.salveTriggered = true;
-        AbilityDB.Empower(effect, owner, AbilityDB.ImpactValue(effect, null, v));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, v));
     }
 
     /// <summary>Fury: a share of the damage the owner's neighbours (and fallen adjacent allies) took this Round.</summary>
@@ -119,9 +107,7 @@ public static class SelfEmpowerBehaviours
         var near = owner.neighbors;
         for (int i = 0; i < near.Count; i++) s += near[i].damageTakenThisRound;
         if (s <= 0) return;
-        AbilityDB.Empower(effect, owner, AbilityDB.ImpactValue(effect, null, s));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, null, s));
     }
 
     /// <summary>Empath: a share of what the owner's neighbours gained last Round.</summary>
@@ -136,9 +122,7 @@ public static class SelfEmpowerBehaviours
             if (near[i].powerGainedLastTurn > 0) s += near[i].powerGainedLastTurn;
         }
         if (s <= 0) return;
-        AbilityDB.Empower(effect, owner, AbilityDB.ImpactValue(effect, owner, s));
-        PlayPersonal(effect);
-        Log(effect);
+        GainPersonal(effect, AbilityDB.ImpactValue(effect, owner, s));
     }
 
     /// <summary>Inspiration: one gain to the owner per stronger neighbour, each measured against that neighbour.</summary>
@@ -167,6 +151,14 @@ public static class SelfEmpowerBehaviours
         var owner = effect.owner;
         AbilityDB.Empower(effect, owner, AbilityDB.ImpactValue(effect, null, v));
         owner.RemoveStatusEffect(effect);
+        PlayPersonal(effect);
+        Log(effect);
+    }
+
+    /// <summary>A gain to the owner, shown as its own Ability and logged.</summary>
+    private static void GainPersonal(CombatEffect effect, int amount)
+    {
+        AbilityDB.Empower(effect, effect.owner, amount);
         PlayPersonal(effect);
         Log(effect);
     }
