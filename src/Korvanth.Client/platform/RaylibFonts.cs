@@ -57,6 +57,10 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
     public float Measure(string text, bool bold, float fontSize) =>
         text.Length == 0 ? 0 : Raylib.MeasureTextEx(Face(bold), text, fontSize, 0).X;
 
+    /// <summary>Width and height of a text run in pixels, as it is drawn.</summary>
+    public System.Numerics.Vector2 Size(string text, bool bold, float fontSize) =>
+        text.Length == 0 ? default : Raylib.MeasureTextEx(Face(bold), text, fontSize, 0);
+
     /// <inheritdoc />
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 

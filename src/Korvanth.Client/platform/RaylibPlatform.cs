@@ -56,6 +56,16 @@ public sealed class RaylibPlatform : IPlatform
     /// <inheritdoc />
     public float measuredFps => _open ? Raylib.GetFPS() : 0;
 
+    /// <summary>When false, frames are painted straight into the window, without the held layer (for tests).</summary>
+    internal bool retainLayer
+    {
+        get => _renderer.retainLayer;
+        set => _renderer.retainLayer = value;
+    }
+
+    /// <summary>What the renderer did with the held layer in the last frame (for tests).</summary>
+    internal LayerMode layerMode => _renderer.layerMode;
+
     /// <summary>Frames per second the loop aims for.</summary>
     public int targetFps = 60;
 

@@ -11,6 +11,8 @@ namespace Korvanth.Client.Platform;
 /// blending off: a software renderer's cost is its pixels, and blending reads each one back. For the same reason
 /// each quad is sampled with the cheapest filter that gives its pixels (<see cref="SampleFilters"/>): a page's
 /// minifying filter is switched between runs of commands, and keeps its last setting into the next frame.
+/// The still leading part of a frame is kept in an off-screen layer (<see cref="LayerCache"/>) and copied in
+/// whole; only what changed in it is painted again.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -22,11 +24,21 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly DrawCulling _culling = new();
     private AtlasOpacity? _opacity;
     private readonly Func<DrawCommand, bool> _isOpaque;
+    private readonly LayerCache _layer = new();
+    private readonly Func<DrawCommand, Vector2> _textSize;
+    private RenderTexture2D _target;
+
+    /// <summary>When false, every frame is painted straight into the window (for comparing the two ways).</summary>
+    public bool retainLayer = true;
+
+    /// <summary>The held layer's mode in the last frame painted (Off when painted without it).</summary>
+    public LayerMode layerMode { get; private set; }
 
     public RaylibRenderer(RaylibFonts fonts)
     {
         _fonts = fonts;
         _isOpaque = IsOpaque;
+        _textSize = c => _fonts.Size(c.text ?? "", c.bold, c.fontSize);
     }
 
     public void Load()
@@ -73,15 +85,101 @@ internal sealed class RaylibRenderer : IDisposable
     public void Paint(DrawList list)
     {
         SyncPages();
+        layerMode = LayerMode.Off;
+        if (!retainLayer || !EnsureLayer(list.width, list.height))
+        {
+            PaintDirect(list);
+            return;
+        }
+        _layer.Plan(list, _spritesVersion, _textSize);
+        if (_layer.mode == LayerMode.Off)
+        {
+            PaintDirect(list);
+            return;
+        }
+        int held = _layer.layered;
+        layerMode = _layer.mode;
+        // Culled on its own: the commands over the layer change, so they must not hide any of it.
+        _culling.Run(list, _isOpaque, 0, held);
+        Raylib.BeginTextureMode(_target);
+        if (_layer.mode == LayerMode.Rebuild)
+        {
+            if (!_culling.screenCovered) Raylib.ClearBackground(ToRay(list.clearColor));
+            DrawVisible(list, null);
+        }
+        else
+        {
+            foreach (var r in _layer.repairs)
+            {
+                if (!_culling.screenCovered)
+                {
+                    Raylib.BeginScissorMode(r.x0, r.y0, r.x1 - r.x0, r.y1 - r.y0);
+                    Raylib.ClearBackground(ToRay(list.clearColor));
+                    Raylib.EndScissorMode();
+                }
+                DrawVisible(list, r);
+            }
+        }
+        Raylib.EndTextureMode();
+        ShowLayer(list.width, list.height);
+        _culling.Run(list, _isOpaque, held, list.commands.Count);
+        DrawVisible(list, null);
+    }
+
+    private void PaintDirect(DrawList list)
+    {
         _culling.Run(list, _isOpaque);
         // An opaque quad over the whole window paints every pixel the clear would.
         if (!_culling.screenCovered) Raylib.ClearBackground(ToRay(list.clearColor));
-        bool scissor = false, blending = true;
-        RectF current = default;
+        DrawVisible(list, null);
+    }
+
+    /// <summary>A layer target of the window's size; false when none can be had.</summary>
+    private bool EnsureLayer(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return false;
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        _layer.Invalidate();
+        if (_target.Id == 0) return false;
+        // Shown pixel for pixel: nearest sampling copies it exactly, for the least work.
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    /// <summary>Copies the layer into the window: opaque, so without blending.</summary>
+    private void ShowLayer(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A render target's rows run bottom-up; the negative height turns it the window's way.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Paints the commands the culling kept, in order; with <paramref name="within"/>, only those that reach into
+    /// it, scissored to it.
+    /// </summary>
+    private void DrawVisible(DrawList list, PixelBox? within)
+    {
+        bool blending = true;
+        PixelBox? scissor = null;
         var visible = _culling.visible;
         for (int k = 0; k < visible.Count; k++)
         {
-            var c = list.commands[visible[k]];
+            int index = visible[k];
+            var c = list.commands[index];
+            PixelBox? want = c.hasClip ? PixelBox.Around(c.clip) : null;
+            if (within is { } w)
+            {
+                if (!_layer.Bounds(index).Overlaps(w)) continue;
+                var s = want is { } clip ? clip.Intersect(w) : w;
+                if (s.empty) continue;
+                want = s;
+            }
             bool opaque = _culling.opaque[k];
             if (opaque == blending)
             {
@@ -91,17 +189,11 @@ internal sealed class RaylibRenderer : IDisposable
                 else Rlgl.EnableColorBlend();
                 blending = !opaque;
             }
-            if (c.hasClip != scissor || (c.hasClip && c.clip != current))
+            if (want != scissor)
             {
-                if (scissor) Raylib.EndScissorMode();
-                scissor = c.hasClip;
-                current = c.clip;
-                if (scissor)
-                {
-                    int x = (int)MathF.Floor(c.clip.x), y = (int)MathF.Floor(c.clip.y);
-                    int w = (int)MathF.Ceiling(c.clip.xMax) - x, h = (int)MathF.Ceiling(c.clip.yMax) - y;
-                    Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
-                }
+                if (scissor != null) Raylib.EndScissorMode();
+                scissor = want;
+                if (want is { } b) Raylib.BeginScissorMode(b.x0, b.y0, Math.Max(0, b.x1 - b.x0), Math.Max(0, b.y1 - b.y0));
             }
             var tint = ToRay(c.color);
             if (c.kind == DrawKind.Text)
@@ -116,7 +208,7 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.DrawTexturePro(tex, new Rectangle(src.x, src.y, src.width, src.height),
                 new Rectangle(c.dest.x, c.dest.y, c.dest.width, c.dest.height), c.origin, c.rotation, tint);
         }
-        if (scissor) Raylib.EndScissorMode();
+        if (scissor != null) Raylib.EndScissorMode();
         if (!blending)
         {
             Rlgl.DrawRenderBatchActive();
@@ -168,5 +260,8 @@ internal sealed class RaylibRenderer : IDisposable
         _pageFilters.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _layer.Invalidate();
     }
 }

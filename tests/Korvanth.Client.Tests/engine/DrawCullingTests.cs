@@ -70,6 +70,20 @@ public class DrawCullingTests
             Quad(5, 50, 30, 4, 0.5f, rotation: 180)));
     }
 
+    [Fact]
+    public void A_run_of_the_commands_is_culled_by_occluders_inside_it_only()
+    {
+        var list = new DrawList { width = W, height = H };
+        list.commands.AddRange([Quad(10, 10, 20, 20, 0.5f), Quad(0, 0, W, H), Quad(10, 10, 20, 20, 0.5f), Quad(0, 0, W, H)]);
+        var culling = new DrawCulling();
+        culling.Run(list, c => c.color.a >= 1f, 0, 3);
+        Assert.Equal([1, 2], culling.visible);
+        Assert.True(culling.screenCovered);
+        culling.Run(list, c => c.color.a >= 1f, 2, 3);
+        Assert.Equal([2], culling.visible);
+        Assert.False(culling.screenCovered);
+    }
+
     [Theory]
     [InlineData(0, 0, W, H, 1, true)]
     [InlineData(-0.4f, -0.4f, W + 1, H + 1, 1, true)]   // pixel centres all inside

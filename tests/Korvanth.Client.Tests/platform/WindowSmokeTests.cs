@@ -42,6 +42,69 @@ public class WindowSmokeTests
         File.Delete(path);
     }
 
+    [WindowFact]
+    public void Frames_painted_through_the_held_layer_match_frames_painted_command_by_command()
+    {
+        Sprites.Load(ArtLibrary.Build());
+        var platform = new RaylibPlatform(540, 960);
+        var app = new MovingApp();
+        using var host = new GameHost(platform, app);
+        host.Start();
+        bool layerShown = false;
+        foreach (int frames in new[] { 12, 9, 16 })
+        {
+            host.RunFrames(frames);
+            layerShown |= platform.layerMode == LayerMode.Repair;
+            var held = platform.Capture()!;
+            platform.retainLayer = false;
+            var direct = platform.Capture()!;
+            platform.retainLayer = true;
+            int worst = 0;
+            for (int i = 0; i < held.Rgba.Length; i++) worst = Math.Max(worst, Math.Abs(held.Rgba[i] - direct.Rgba[i]));
+            // Both ways blend the same commands in 8 bits; only rounding may differ.
+            Assert.True(worst <= 2, $"after {app.frame} frames a pixel differs by {worst}");
+        }
+        Assert.True(layerShown, "the layer was used");
+    }
+
+    /// <summary>A still backdrop and panel, things changing inside them and icons flying over them.</summary>
+    private sealed class MovingApp : IGameApp
+    {
+        private readonly List<ImageNode> _flyers = [];
+        private ImageNode _coin = null!;
+        private TextNode _count = null!;
+        public int frame;
+
+        public void Start(GameHost host)
+        {
+            var root = host.scene.root;
+            root.Add(new ImageNode("Backdrop") { color = Color.FromBytes(36, 30, 60), size = new(4000, 4000) });
+            _coin = root.Add(new ImageNode("Coin", "Gold") { size = new(160, 160) });
+            root.Add(new ImageNode("Veil") { color = new Color(0.5f, 0.2f, 0.8f, 0.3f), size = new(4000, 4000) });
+            root.Add(new ImageNode("Panel", "Panel_Cream") { type = ImageType.Sliced, size = new(800, 700), localPosition = new(0, -300) });
+            root.Add(new TextNode("Title", "Layer") { fontSize = 90, outlineWidth = 4, localPosition = new(0, 500) });
+            _count = root.Add(new TextNode("Count", "0") { fontSize = 70, color = Color.FromBytes(60, 40, 20), localPosition = new(0, -300) });
+            for (int i = 0; i < 12; i++) _flyers.Add(root.Add(new ImageNode("Gem" + i, "Gems") { size = new(100, 100) }));
+        }
+
+        public void Update(float dt)
+        {
+            frame++;
+            _coin.localPosition = new(-300 + 25 * frame, 200);
+            if (frame % 4 == 0) _count.text = (frame / 4).ToString();
+            for (int i = 0; i < _flyers.Count; i++)
+            {
+                float a = i + frame * 0.2f;
+                _flyers[i].localPosition = new(MathF.Cos(a) * (150 + 25 * i), MathF.Sin(a * 1.3f) * (300 + 30 * i));
+                _flyers[i].localRotation = 10 * frame + i;
+            }
+        }
+
+        public void OnBack() { }
+        public void OnApplicationPause(bool paused) { }
+        public void OnResize(int width, int height) { }
+    }
+
     private static double Variance(Bitmap b)
     {
         double sum = 0, sq = 0;
