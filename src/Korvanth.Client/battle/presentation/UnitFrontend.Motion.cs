@@ -115,25 +115,11 @@ public sealed partial class UnitFrontend
         switch (specialState)
         {
             case "slowing":
-            {
-                specialTimer += dt;
-                float t = Math.Min(specialTimer / SloMo.sloMoTransitionDuration, 1);
-                var (scale, colour) = SloMo.Slowing(t, animationSpeed);
-                animator.timeScale = scale;
-                SetColor(colour.WithAlpha(_alpha));
-                if (t >= 1) specialState = "off";
+                StepSlowMotion(dt, SloMo.Slowing);
                 break;
-            }
             case "speeding":
-            {
-                specialTimer += dt;
-                float t = Math.Min(specialTimer / SloMo.sloMoTransitionDuration, 1);
-                var (scale, colour) = SloMo.Speeding(t, animationSpeed);
-                animator.timeScale = scale;
-                SetColor(colour.WithAlpha(_alpha));
-                if (t >= 1) specialState = "off";
+                StepSlowMotion(dt, SloMo.Speeding);
                 break;
-            }
             case "duelForwards":
                 Forwards(dt);
                 break;
@@ -185,5 +171,16 @@ public sealed partial class UnitFrontend
         if (!preChosenIndicator.activeSelf) return;
         _bob += dt;
         preChosenIndicator.localPosition = new Vector2(0, _top * battleScale + 84 + 8 * MathF.Sin(_bob * 6));
+    }
+
+    /// <summary>One frame of easing into or out of slow motion; the state ends when the transition is done.</summary>
+    private void StepSlowMotion(float dt, Func<float, float, (float timeScale, Color colour)> curve)
+    {
+        specialTimer += dt;
+        float t = Math.Min(specialTimer / SloMo.sloMoTransitionDuration, 1);
+        var (scale, colour) = curve(t, animationSpeed);
+        animator.timeScale = scale;
+        SetColor(colour.WithAlpha(_alpha));
+        if (t >= 1) specialState = "off";
     }
 }
