@@ -1,5 +1,6 @@
 using Korvanth.Core.Records;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Accounts;
 using Korvanth.Server.Tests.Support;
 
 namespace Korvanth.Server.Tests;

@@ -2,6 +2,7 @@ using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Accounts;
 using Korvanth.Server.Tests.Support;
 
 namespace Korvanth.Server.Tests;

@@ -4,6 +4,8 @@ using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Accounts;
+using Korvanth.Server.Functions.Battle;
 
 namespace Korvanth.Tools.Commands;
 

@@ -1,8 +1,9 @@
 using Korvanth.Core;
-using Korvanth.Core.Records;
 using Korvanth.Core.Content;
+using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Battle;
 using Korvanth.Server.Tests.Support;
 using static Korvanth.Server.Tests.Battle.BattleKit;
 

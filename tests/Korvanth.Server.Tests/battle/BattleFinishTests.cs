@@ -1,6 +1,7 @@
 using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Battle;
 using Korvanth.Server.Tests.Support;
 using static Korvanth.Server.Tests.Battle.BattleKit;
 

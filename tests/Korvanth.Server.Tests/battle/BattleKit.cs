@@ -3,6 +3,7 @@ using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Battle;
 using Korvanth.Server.Tests.Support;
 
 namespace Korvanth.Server.Tests.Battle;

@@ -5,6 +5,7 @@ using Korvanth.Core.Presentation;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Battle;
 using Korvanth.Server.Tests.Support;
 using static Korvanth.Server.Tests.Battle.BattleKit;
 

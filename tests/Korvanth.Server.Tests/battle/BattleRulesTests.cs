@@ -1,4 +1,6 @@
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Battle;
+using Korvanth.Server.Functions.Chests;
 using static Korvanth.Server.Tests.Battle.BattleKit;
 
 namespace Korvanth.Server.Tests.Battle;

@@ -1,7 +1,7 @@
 using Korvanth.Core;
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// The server-only record of a started versus Battle: the set-up as answered and everything else needed to

@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// Settling a versus Battle, shared by the finish and the surrender: the Trophy change (never below 1), the

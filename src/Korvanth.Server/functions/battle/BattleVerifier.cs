@@ -3,7 +3,7 @@ using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// Replays a reported Battle from the recorded set-up with the client's placement, duel order and shown rivals,

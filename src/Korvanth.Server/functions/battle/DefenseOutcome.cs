@@ -2,7 +2,7 @@ using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// What a versus Battle leaves behind in the Defense records: the winner's team becomes one of his Defense

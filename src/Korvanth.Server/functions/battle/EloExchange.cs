@@ -1,4 +1,4 @@
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// The Elo-like Trophy exchange of a versus Battle: beating a stronger rival is worth more than beating a

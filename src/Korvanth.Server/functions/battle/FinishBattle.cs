@@ -1,6 +1,8 @@
 using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Chests;
+using Korvanth.Server.Functions.Quests;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// "tryFinishBattle" {Party, Order, Victory, Slays, VisibleRivalUnits}: the client's report of the versus

@@ -3,7 +3,7 @@ using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Server.Storage;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>The commander a versus Battle is fought against, with the Defense Team he fights with.</summary>
 public sealed record Rival(string PlayerId, string? DisplayName, int Rank, int CommanderLevel, bool IsGhost, DefenseTeam Team);

@@ -4,7 +4,7 @@ using Korvanth.Core.Content;
 using Korvanth.Server.Content;
 using Korvanth.Server.Storage;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// The combat tables the server replays Battles with, loaded once per title content through the same loader

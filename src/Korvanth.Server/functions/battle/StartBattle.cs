@@ -1,8 +1,10 @@
 using System.Security.Cryptography;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Chests;
+using Korvanth.Server.Functions.Heroes;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// "tryStartBattle" (nothing, or {teams, abilitySets} as "tryUpdateTeams" takes them): sets up a versus Battle

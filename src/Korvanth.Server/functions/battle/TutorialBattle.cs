@@ -1,7 +1,8 @@
 using Korvanth.Core.Combat;
 using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Accounts;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// The tutorial's first Battle, played until the player has "Battle1" recorded: a fixed rival party and duel

@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Accounts;
 
 /// <summary>"tryUpdateOptions" {Options}: stores the player's options.</summary>
 public sealed class UpdateOptions : IGameFunction

@@ -3,7 +3,7 @@ using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 using Korvanth.Server.Storage;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Chests;
 
 /// <summary>
 /// The Chests won in versus Battles: the player's Chest cycle (a position counted in <see cref="MiscData.CC"/>)

@@ -2,7 +2,7 @@ using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Guild;
 
 /// <summary>"tryClanAdmin" {action, …}: the guild's actions. "claim" takes the donated copies waiting for the
 /// player; "create", "join", "leave", "request", "donate" and "kick" run the guild itself.</summary>

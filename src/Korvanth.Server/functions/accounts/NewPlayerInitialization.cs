@@ -1,7 +1,9 @@
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
+using Korvanth.Server.Functions.Quests;
+using Korvanth.Server.Functions.Shop;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Accounts;
 
 /// <summary>"newPlayerInitialization" {key}: creates every always-present record, the statistics, the starting
 /// balances, the starting Heroes (the tutorial's crew) and a team. An account that already has its records

@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>"tryAbortBattle" / "tryAbortMission" (nothing or an empty object): settles the "Active" Battle as
 /// lost. A versus abort answers the Battle's set-up, whose <c>DefeatRank2</c> is the (negative) Trophy change.</summary>

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Progression;
 
 /// <summary>"tryAddTutorial" with the tutorial's name as a plain string: records it as completed (once).</summary>
 public sealed partial class AddTutorial : IGameFunction

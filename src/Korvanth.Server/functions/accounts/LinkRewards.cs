@@ -1,7 +1,7 @@
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Accounts;
 
 /// <summary>"linkedGoogle", "linkedFacebook" and "unlinked": bring the link marks of <c>MiscData</c> in line
 /// with the identities the account really holds, and grant the one-time link reward.</summary>

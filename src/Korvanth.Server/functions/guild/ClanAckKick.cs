@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Guild;
 
 /// <summary>"tryClanAckKick" (nothing): the player has seen that he was removed from his guild.</summary>
 public sealed class ClanAckKick : IGameFunction

@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Heroes;
 
 /// <summary>"tryUpdateTeams" {teams, abilitySets}: stores the player's teams and Ability-set choices after
 /// checking them against the Heroes he owns. Either part may be left out.</summary>

@@ -2,7 +2,7 @@ using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Guild;
 
 /// <summary>Reading and writing a guild's group objects inside a function's transaction.</summary>
 internal static class GuildRules

@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Shop;
 
 /// <summary>"tryGetShop": the shop of the current shop day, renewed once per day (05:00 UTC).</summary>
 public sealed class GetShop : IGameFunction

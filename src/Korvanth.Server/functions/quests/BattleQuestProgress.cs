@@ -1,6 +1,6 @@
 using Korvanth.Core.Records;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Quests;
 
 /// <summary>Battle progress of the daily Quests: every finished Battle counts for "Complete Battles", a victory
 /// for "Win Battles", and every rival Hero killed for "Slay Enemy Heroes". Progress stops at the requirement.</summary>

@@ -1,6 +1,6 @@
 using Korvanth.Core.Content;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>How many Trophies a versus Battle is worth; the loss grows with the Arena.</summary>
 public static class TrophyRules

@@ -2,7 +2,7 @@ using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Server.Content;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Quests;
 
 /// <summary>The daily Quests: which kinds exist, how much they ask and what they pay.</summary>
 public static class QuestRules

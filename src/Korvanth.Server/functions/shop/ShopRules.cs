@@ -1,7 +1,8 @@
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Quests;
 
-namespace Korvanth.Server.Functions;
+namespace Korvanth.Server.Functions.Shop;
 
 /// <summary>The day's shop: two deals that last two shop days, six daily buys, the free-gift count and the
 /// day's quests. Every draw is fixed by the player and the day, so asking twice gives the same shop.</summary>
