@@ -1,3 +1,5 @@
+using Korvanth.Client.Engine;
+
 namespace Korvanth.Client.Art;
 
 /// <summary>Contact sheets of sprites, for looking at the generated art.</summary>

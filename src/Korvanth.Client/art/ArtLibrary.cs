@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Art;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Art;
 

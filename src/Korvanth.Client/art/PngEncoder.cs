@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Art;
 

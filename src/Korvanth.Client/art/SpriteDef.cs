@@ -1,3 +1,5 @@
+using Korvanth.Client.Engine;
+
 namespace Korvanth.Client.Art;
 
 /// <summary>A sprite to generate: its name, pixel size, painter, pivot and 9-slice borders.</summary>

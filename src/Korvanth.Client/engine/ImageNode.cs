@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Engine;
 

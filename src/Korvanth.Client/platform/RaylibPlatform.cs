@@ -207,7 +207,7 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <summary>The last frame's pixels (RGBA, top row first), painted again and read back; null before the first frame.</summary>
-    public unsafe Art.Bitmap? Capture()
+    public unsafe Bitmap? Capture()
     {
         if (!_open || _last == null) return null;
         Raylib.BeginDrawing();
@@ -221,7 +221,7 @@ public sealed class RaylibPlatform : IPlatform
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new Art.Bitmap(image.Width, image.Height, bytes);
+            return new Bitmap(image.Width, image.Height, bytes);
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -1,4 +1,5 @@
 using Korvanth.Client.Art;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Tests.Art;
 

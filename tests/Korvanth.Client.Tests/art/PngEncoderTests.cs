@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Korvanth.Client.Art;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Tests.Art;
 

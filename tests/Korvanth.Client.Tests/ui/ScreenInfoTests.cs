@@ -1,4 +1,5 @@
 using Korvanth.Client.UI;
+using Korvanth.Client.Engine;
 
 namespace Korvanth.Client.Tests.UI;
 

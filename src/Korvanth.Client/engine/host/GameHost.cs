@@ -1,5 +1,4 @@
 using Korvanth.Client.Platform;
-using Korvanth.Client.UI;
 using Korvanth.Core.Time;
 
 namespace Korvanth.Client.Engine;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvanth.Client.UI;
 
 namespace Korvanth.Client.Engine;
 

@@ -1,5 +1,3 @@
-using Korvanth.Client.Art;
-
 namespace Korvanth.Client.Engine;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Korvanth.Client.UI;
+namespace Korvanth.Client.Engine;
 
 /// <summary>
 /// The main camera's framing: on screens narrower than 9:16 the orthographic size grows so the full 10.8 world

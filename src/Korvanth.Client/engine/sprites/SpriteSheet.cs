@@ -1,4 +1,4 @@
-namespace Korvanth.Client.Art;
+namespace Korvanth.Client.Engine;
 
 /// <summary>The atlas pages and the frame of every sprite name.</summary>
 public sealed class SpriteSheet

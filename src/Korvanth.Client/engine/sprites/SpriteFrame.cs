@@ -1,4 +1,4 @@
-namespace Korvanth.Client.Art;
+namespace Korvanth.Client.Engine;
 
 /// <summary>Where one named sprite lies in the atlas pages, with its pivot and 9-slice borders.</summary>
 public sealed class SpriteFrame

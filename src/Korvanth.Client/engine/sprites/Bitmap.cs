@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace Korvanth.Client.Art;
+namespace Korvanth.Client.Engine;
 
 /// <summary>An RGBA image with straight alpha, row-major, four bytes per pixel.</summary>
 public sealed class Bitmap

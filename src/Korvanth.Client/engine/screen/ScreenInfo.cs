@@ -1,4 +1,4 @@
-namespace Korvanth.Client.UI;
+namespace Korvanth.Client.Engine;
 
 /// <summary>
 /// The layout rules for the window's aspect: the visible area is 1080 reference units wide on screens narrower
