@@ -36,19 +36,19 @@ public static class CampaignBuilder
     {
         if (n < 2) throw new ArgumentOutOfRangeException(nameof(n), n, $"Arc {id} needs at least two missions");
         var savedSeed = Rand.seed;
-        var savedEngine = Rand.engine;
+        // Hero picks have a generator of their own, seeded from the arc, so an arc is the same on every run.
+        var picks = new EngineRandom(unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + 1));
         try
         {
             Rand.seed = seed;
-            Rand.engine = new EngineRandom(unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + 1));
             var arc = new ArcStructure { arcName = arcName, id = id };
             for (var i = 0; i < n; i++)
             {
                 var a = Rand.Next(100);
                 var b = Rand.Next(100);
                 var difficulty = s + (double)(e - s) * i / (n - 1);
-                var h1 = PickHero(difficulty, null, heroes);
-                var h2 = PickHero2(difficulty, h1, heroes);
+                var h1 = PickHero(picks, difficulty, null, heroes);
+                var h2 = PickHero2(picks, difficulty, h1, heroes);
                 var last = i == n - 1;
                 arc.missions.Add(new MissionStructure
                 {
@@ -65,7 +65,6 @@ public static class CampaignBuilder
         finally
         {
             Rand.seed = savedSeed;
-            Rand.engine = savedEngine;
         }
     }
 
@@ -84,16 +83,16 @@ public static class CampaignBuilder
         _ => "Monster",
     };
 
-    private static string PickHero(double d, string? exclude, IReadOnlyList<KeyValuePair<string, int>> heroes)
+    private static string PickHero(IEngineRandom picks, double d, string? exclude, IReadOnlyList<KeyValuePair<string, int>> heroes)
     {
         var arena = GetArena(d);
         var pool = heroes.Where(h => h.Value <= arena && h.Key != exclude).Select(h => h.Key).ToList();
         if (pool.Count == 0) throw new InvalidOperationException($"No Hero can be found by Arena {arena}");
-        return pool[Rand.Range(pool.Count)];
+        return pool[picks.Range(0, pool.Count)];
     }
 
-    private static string PickHero2(double d, string exclude, IReadOnlyList<KeyValuePair<string, int>> heroes) =>
-        Rand.Next(10) > 2 ? PickHero(d, exclude, heroes) : "Random";
+    private static string PickHero2(IEngineRandom picks, double d, string exclude, IReadOnlyList<KeyValuePair<string, int>> heroes) =>
+        Rand.Next(10) > 2 ? PickHero(picks, d, exclude, heroes) : "Random";
 
     /// <summary>The game's short decimal text of a difficulty value (12.34 → "12.3", 1.234 → "1.23").</summary>
     internal static string DecimalStat(double d) => Formatter.DecimalStat(d);

@@ -32,6 +32,7 @@ public class MyList<T> : List<T>
     /// <summary>The first element.</summary>
     public T first => this[0];
 
+#pragma warning disable RS0030 // The presentation's own picks; callers in the rules are refused by the banned list.
     /// <summary>An element picked with the engine's unseeded random (never in combat).</summary>
     public T random => this[Rand.Range(0, Count)];
 
@@ -40,6 +41,7 @@ public class MyList<T> : List<T>
 
     /// <summary>Removes and returns an element picked with the engine's unseeded random.</summary>
     public T RemoveRandom() => RemoveIndex(Rand.Range(0, Count));
+#pragma warning restore RS0030
 }
 
 /// <summary>Identity searches for lists of combat objects.</summary>

@@ -103,12 +103,14 @@ public static class Rand
     public static float Range(float min, float max) => S.engine.Range(min, max);
 
     /// <summary>The unit vector for an engine-random angle between the two angles, in degrees.</summary>
-    public static Vector2 Vector(float angle1, float angle2)
-    {
-        float a = Range(angle1, angle2) * (MathF.PI / 180f);
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
-    }
+    public static Vector2 Vector(float angle1, float angle2) => EngineVector(angle1, angle2);
 
     /// <summary>A random direction scaled by <paramref name="magnitude"/>.</summary>
-    public static Vector2 Vector360(float magnitude) => Vector(0f, 360f) * magnitude;
+    public static Vector2 Vector360(float magnitude) => EngineVector(0f, 360f) * magnitude;
+
+    private static Vector2 EngineVector(float angle1, float angle2)
+    {
+        float a = S.engine.Range(angle1, angle2) * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
 }

@@ -21,7 +21,9 @@ public sealed class SystemClockSource : IClockSource
     private long lastFrameTicks = -1;
 
     /// <inheritdoc />
+#pragma warning disable RS0030 // The one place the game reads the wall clock; everything else asks the clock source.
     public long NowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+#pragma warning restore RS0030
 
     /// <inheritdoc />
     public float NextFrameTime()
