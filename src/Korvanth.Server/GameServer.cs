@@ -23,6 +23,7 @@ public sealed class GameServer : IDisposable
 {
     private readonly Timer? contentWatch;
     private readonly ILogger logger;
+    private readonly LocalIdentityProvider identityProvider;
     private int checkingContent;
 
     public ServerSettings Settings { get; }
@@ -41,7 +42,7 @@ public sealed class GameServer : IDisposable
         Store = store;
         SeedAsync(store.Created).GetAwaiter().GetResult();
 
-        var identity = new LocalIdentityProvider(clock, settings);
+        var identity = identityProvider = new LocalIdentityProvider(clock, settings);
         Functions = new FunctionHost(AllFunctions(), store, Content, settings, clock, loggers.CreateLogger("Korvanth.Functions"));
         Backend = new BackendService(store, new SessionManager(store, clock, settings), Functions, identity, identity, settings, clock,
             loggers.CreateLogger("Korvanth.Backend"));
@@ -129,6 +130,8 @@ public sealed class GameServer : IDisposable
     public void Dispose()
     {
         contentWatch?.Dispose();
+        Backend.Dispose();
+        identityProvider.Dispose();
         Store.Dispose();
     }
 }

@@ -10,12 +10,8 @@ builder.Services.AddSingleton(services => GameServer.Create(services.GetRequired
     services.GetRequiredService<ILoggerFactory>()));
 builder.Services.AddKorvanthRateLimit();
 builder.WebHost.ConfigureKestrel((context, kestrel) => kestrel.Limits.MaxRequestBodySize = Read(context.Configuration).MaxRequestBytes);
-// Loopback unless an address is given (--urls or ASPNETCORE_URLS).
-if (string.IsNullOrEmpty(builder.Configuration["urls"]))
-{
-    var listen = Read(builder.Configuration);
-    builder.WebHost.UseUrls($"http://{listen.BindAddress}:{listen.Port}");
-}
+// The address comes from the Korvanth settings alone; it replaces --urls, ASPNETCORE_URLS and any launch profile.
+builder.WebHost.UseUrls(Read(builder.Configuration).ListenUrl());
 
 var app = builder.Build();
 app.UseRateLimiter();

@@ -12,6 +12,7 @@ public sealed class ServerSettings
     public string DatabasePath { get; set; } = "";
     /// <summary>The content folder; empty means the repository's content/ folder found upward from the app.</summary>
     public string ContentPath { get; set; } = "";
+    /// <summary>The address the HTTP service listens on (an IP address or "localhost") and its port; nothing else sets it.</summary>
     public string BindAddress { get; set; } = "127.0.0.1";
     public int Port { get; set; } = 5180;
     public int SessionLifetimeSeconds { get; set; } = 86400;
@@ -19,6 +20,15 @@ public sealed class ServerSettings
     /// <summary>Calls per second each session (or each address before login) may make, and the burst above it.</summary>
     public int RatePerSecond { get; set; } = 20;
     public int RateBurst { get; set; } = 40;
+    /// <summary>Calls per second each address may make to the operations that need no session (the logins and
+    /// the identity provider's tokens), whatever ticket comes along, and the burst above it.</summary>
+    public int AnonymousRatePerSecond { get; set; } = 2;
+    public int AnonymousBurst { get; set; } = 10;
+    /// <summary>New accounts one address may create per hour.</summary>
+    public int AccountsPerAddressPerHour { get; set; } = 20;
+    /// <summary>Identity-provider sign-in attempts allowed per account name and per address in 15 minutes.</summary>
+    public int SignInAttemptsPerAccount { get; set; } = 10;
+    public int SignInAttemptsPerAddress { get; set; } = 30;
     /// <summary>The server-function revision "Live" selects, and every revision the server can run.</summary>
     public int LiveRevision { get; set; } = 1;
     public int[] Revisions { get; set; } = [1];
@@ -33,6 +43,15 @@ public sealed class ServerSettings
     /// <summary>Key the local store stand-in signs receipts with; empty refuses every receipt.</summary>
     public string ReceiptKey { get; set; } = "";
     public int StoreBusyTimeoutMs { get; set; } = 5000;
+
+    /// <summary>The URL the HTTP service listens on, built from <see cref="BindAddress"/> and <see cref="Port"/>.</summary>
+    public string ListenUrl()
+    {
+        var host = System.Net.IPAddress.TryParse(BindAddress, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? "[" + BindAddress + "]"
+            : BindAddress;
+        return $"http://{host}:{Port}";
+    }
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/korvanth, else ~/.local/share/korvanth.</summary>
     public static string DefaultDataFolder()

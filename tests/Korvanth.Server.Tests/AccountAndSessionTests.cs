@@ -50,6 +50,14 @@ public class AccountAndSessionTests
     [InlineData("Robert'); DROP TABLE players;--")]
     [InlineData("name<script>")]
     [InlineData(" padded")]
+    [InlineData("Bob\u2028Ray")] // line separator
+    [InlineData("Bob\u00A0Ray")] // non-breaking space
+    [InlineData("Bob\u3000Ray")] // ideographic space
+    [InlineData("Bob\u200BRay")] // zero-width space (a format character)
+    [InlineData("Zalgo\u0301\u0302\u0303")] // three marks stacked on one letter
+    [InlineData("\u0301Bob")] // a mark on nothing
+    [InlineData("___")]
+    [InlineData("- _ -")]
     public async Task Display_names_outside_the_filter_are_refused(string name)
     {
         using var server = new TestServer();
@@ -74,5 +82,35 @@ public class AccountAndSessionTests
         // Renaming oneself to another case of the own name is fine.
         await alice.Ok<DisplayNameResult>((ok, fail) => alice.Backend.UpdateDisplayName("SWIFT FOX", ok, fail));
         Assert.Equal("SWIFT FOX", (await alice.Payload()).AccountInfo!.DisplayName);
+    }
+
+    [Theory]
+    [InlineData("José", "Jose\u0301")] // the same name in another normal form
+    [InlineData("Paypal", "Ра\u0443pal")] // Cyrillic look-alike letters
+    [InlineData("Oliver", "0liver")]
+    [InlineData("Mirko", "Miŕko")] // another accent
+    [InlineData("Modern", "Rnodern")]
+    [InlineData("Wide", "\uFF37ide")] // a full-width letter
+    public async Task A_look_alike_of_a_taken_name_is_taken(string taken, string lookAlike)
+    {
+        using var server = new TestServer(ghosts: 0);
+        var alice = server.Client();
+        var bob = server.Client();
+        await alice.NewPlayer("device-a");
+        await bob.NewPlayer("device-b");
+        await alice.Ok<DisplayNameResult>((ok, fail) => alice.Backend.UpdateDisplayName(taken, ok, fail));
+        var error = await bob.Fails<DisplayNameResult>((ok, fail) => bob.Backend.UpdateDisplayName(lookAlike, ok, fail));
+        Assert.Equal(BackendErrorCodes.NameNotAvailable, error.Code);
+    }
+
+    [Fact]
+    public async Task Names_are_stored_in_their_composed_compatibility_form()
+    {
+        using var server = new TestServer(ghosts: 0);
+        var client = server.Client();
+        await client.NewPlayer("device-a");
+        var result = await client.Ok<DisplayNameResult>((ok, fail) => client.Backend.UpdateDisplayName("Zoe\u0308 \uFF21", ok, fail));
+        Assert.Equal("Zoë A", result.DisplayName);
+        Assert.Equal("Zoë A", (await client.Payload()).AccountInfo!.DisplayName);
     }
 }

@@ -14,7 +14,7 @@ public sealed class HttpSurfaceTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "korvanth-http-" + Guid.NewGuid().ToString("N"));
 
-    private WebApplicationFactory<Program> Host(int ratePerSecond = 1000, int burst = 1000) =>
+    private WebApplicationFactory<Program> Host(int ratePerSecond = 1000, int burst = 1000, int anonymousBurst = 1000) =>
         new WebApplicationFactory<Program>().WithWebHostBuilder(web =>
         {
             web.UseSetting("Korvanth:DatabasePath", Path.Combine(folder, "korvanth.db"));
@@ -25,6 +25,8 @@ public sealed class HttpSurfaceTests : IDisposable
             web.UseSetting("Korvanth:MaxRequestBytes", "4096");
             web.UseSetting("Korvanth:RatePerSecond", ratePerSecond.ToString());
             web.UseSetting("Korvanth:RateBurst", burst.ToString());
+            web.UseSetting("Korvanth:AnonymousRatePerSecond", "1");
+            web.UseSetting("Korvanth:AnonymousBurst", anonymousBurst.ToString());
         });
 
     private static Task<HttpResponseMessage> Post(HttpClient http, string operation, string body, string? ticket = null)
@@ -98,6 +100,21 @@ public sealed class HttpSurfaceTests : IDisposable
         for (var i = 0; i < 8; i++) statuses.Add((await Post(http, "GetTitleNews", "{}", "forged-ticket-" + i)).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, statuses[0]);
         Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
+    }
+
+    [Fact]
+    public async Task Logins_are_counted_by_address_even_with_a_live_ticket_attached()
+    {
+        using var host = Host(anonymousBurst: 3);
+        var http = host.CreateClient();
+        var login = Json.Read<BackendReply>(await (await Post(http, "LoginWithDeviceId", "{\"DeviceId\":\"d1\",\"CreateAccount\":true}")).Content.ReadAsStringAsync());
+        var ticket = login.Data!.Value.GetProperty("SessionTicket").GetString();
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 6; i++)
+            statuses.Add((await Post(http, "LoginWithDeviceId", $"{{\"DeviceId\":\"farm-{i}\",\"CreateAccount\":true}}", ticket)).StatusCode);
+        Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
+        // The session's own allowance is untouched.
+        Assert.Equal(HttpStatusCode.OK, (await Post(http, "GetTitleNews", "{}", ticket)).StatusCode);
     }
 
     public void Dispose()

@@ -40,6 +40,8 @@ public sealed partial class BackendService
                 tx.Commit(); // the one-time token stays used even though no account has it
                 throw new BackendException(BackendErrorCodes.AccountNotFound, $"No account has this {provider} identity.");
             }
+            if (call.Address is not null && !accountsByAddress.TryTake(call.Address))
+                throw new BackendException(BackendErrorCodes.TooManyRequests, "Too many new accounts from this address; try again later.");
             playerId = Secrets.NewId();
             tx.CreatePlayer(new PlayerRow(playerId, null, clock.NowMs, false));
             tx.SetIdentity(provider, subject, playerId);
@@ -89,17 +91,13 @@ public sealed partial class BackendService
     private async Task<object> IssueIdentityTokenAsync(Call call)
     {
         var request = Read<IdentityTokenRequest>(call);
-        using var tx = await store.BeginWriteAsync(call.Cancel).ConfigureAwait(false);
-        var result = identityProvider.Issue(tx, request);
-        tx.Commit();
-        return result;
+        return await identityProvider.IssueAsync(store, request, call.Address, call.Cancel).ConfigureAwait(false);
     }
 
     private async Task<object> UpdateDisplayNameAsync(Call call)
     {
-        var name = Read<DisplayNameRequest>(call).DisplayName;
-        if (!DisplayNames.IsValid(name))
-            throw new BackendException(BackendErrorCodes.InvalidDisplayName, "A name is 3-15 letters, digits, spaces, hyphens or underscores.");
+        var name = DisplayNames.Normalize(Read<DisplayNameRequest>(call).DisplayName)
+            ?? throw new BackendException(BackendErrorCodes.InvalidDisplayName, "A name is 3-15 letters, digits, spaces, hyphens or underscores.");
         using var tx = await store.BeginWriteAsync(call.Cancel).ConfigureAwait(false);
         if (!tx.TrySetDisplayName(call.Player, name))
             throw new BackendException(BackendErrorCodes.NameNotAvailable, "That name is taken.");

@@ -11,7 +11,7 @@ namespace Korvanth.Server.Backend;
 
 /// <summary>The hosted backend's operations, JSON in and JSON out, used alike by the in-process client and the
 /// HTTP endpoints. Every answer is a <see cref="BackendReply"/>: data, or an error with code, message and report.</summary>
-public sealed partial class BackendService
+public sealed partial class BackendService : IDisposable
 {
     /// <summary>The entity type of a player.</summary>
     public const string PlayerEntityType = "title_player_account";
@@ -25,9 +25,11 @@ public sealed partial class BackendService
     private readonly IClock clock;
     private readonly ILogger logger;
     private readonly Dictionary<string, Func<Call, Task<object>>> handlers;
+    private readonly AttemptLimits accountsByAddress;
 
-    /// <summary>One call: the signed-in player (null for anonymous operations) and the request body.</summary>
-    private sealed record Call(string Operation, string? PlayerId, JsonElement? Body, CancellationToken Cancel)
+    /// <summary>One call: the signed-in player (null for anonymous operations), the request body and the caller's
+    /// network address (null in-process).</summary>
+    private sealed record Call(string Operation, string? PlayerId, JsonElement? Body, string? Address, CancellationToken Cancel)
     {
         public string Player => PlayerId ?? throw new BackendException(BackendErrorCodes.NotAuthenticated, "Not authenticated.");
     }
@@ -43,6 +45,7 @@ public sealed partial class BackendService
         this.settings = settings;
         this.clock = clock;
         this.logger = logger;
+        accountsByAddress = new AttemptLimits(settings.AccountsPerAddressPerHour, TimeSpan.FromHours(1));
         handlers = new Dictionary<string, Func<Call, Task<object>>>(StringComparer.Ordinal)
         {
             [BackendOperations.LoginWithDeviceId] = c => LoginAsync(c, IdentityProviders.Device),
@@ -81,8 +84,13 @@ public sealed partial class BackendService
     /// <summary>Every operation name this service answers.</summary>
     public IEnumerable<string> Operations => handlers.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
-    /// <summary>Runs one operation; never throws: failures come back as an error reply.</summary>
-    public async Task<string> HandleAsync(string operation, string? body, string? ticket, CancellationToken cancel = default)
+    /// <summary>Runs one operation for an in-process caller; never throws: failures come back as an error reply.</summary>
+    public Task<string> HandleAsync(string operation, string? body, string? ticket, CancellationToken cancel = default) =>
+        HandleAsync(operation, body, ticket, null, cancel);
+
+    /// <summary>Runs one operation for a caller at a network <paramref name="address"/> (the limits per address
+    /// apply); never throws: failures come back as an error reply.</summary>
+    public async Task<string> HandleAsync(string operation, string? body, string? ticket, string? address, CancellationToken cancel)
     {
         var reply = new BackendReply();
         try
@@ -90,7 +98,7 @@ public sealed partial class BackendService
             if (!handlers.TryGetValue(operation, out var handler))
                 throw new BackendException(BackendErrorCodes.UnknownOperation, "There is no backend operation of that name.");
             var player = BackendOperations.Anonymous.Contains(operation) ? null : sessions.Validate(ticket);
-            var result = await handler(new Call(operation, player, Parse(body), cancel)).ConfigureAwait(false);
+            var result = await handler(new Call(operation, player, Parse(body), address, cancel)).ConfigureAwait(false);
             reply.Data = JsonSerializer.SerializeToElement(result, result.GetType(), Json.Options);
         }
         catch (BackendException e)
@@ -133,4 +141,6 @@ public sealed partial class BackendService
             throw BackendException.Invalid($"The request of {call.Operation} has members of the wrong type.");
         }
     }
+
+    public void Dispose() => accountsByAddress.Dispose();
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Korvanth.Server.Http;
 
@@ -15,7 +16,8 @@ public static class HttpEndpoints
 {
     public const string TicketHeader = "X-Korvanth-Ticket";
 
-    /// <summary>Per-session (or per-address before login) token buckets; a rejected call gets error 1100.</summary>
+    /// <summary>Per-session (or per-address before login) token buckets, and one per address for the operations
+    /// that need no session; a rejected call gets error 1100.</summary>
     public static void AddKorvanthRateLimit(this IServiceCollection services)
     {
         services.AddRateLimiter(options =>
@@ -23,18 +25,14 @@ public static class HttpEndpoints
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
                 var settings = context.RequestServices.GetRequiredService<ServerSettings>();
+                var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
+                // Logins make sessions, so they are counted by address whatever ticket comes along.
+                if (BackendOperations.Anonymous.Contains(OperationOf(context.Request)))
+                    return Bucket("n:" + address, settings.AnonymousRatePerSecond, settings.AnonymousBurst);
                 var ticket = context.Request.Headers[TicketHeader].ToString();
                 // Only a live session gets its own bucket; a made-up ticket counts against the caller's address.
                 var live = ticket.Length is > 0 and <= 200 && context.RequestServices.GetRequiredService<GameServer>().Backend.IsLiveTicket(ticket);
-                var key = live ? "t:" + ticket : "a:" + context.Connection.RemoteIpAddress;
-                return RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = Math.Max(1, settings.RateBurst),
-                    TokensPerPeriod = Math.Max(1, settings.RatePerSecond),
-                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                });
+                return Bucket(live ? "t:" + ticket : "a:" + address, settings.RatePerSecond, settings.RateBurst);
             });
             options.OnRejected = async (rejected, cancel) =>
             {
@@ -44,21 +42,40 @@ public static class HttpEndpoints
         });
     }
 
+    private static RateLimitPartition<string> Bucket(string key, int perSecond, int burst) =>
+        RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = Math.Max(1, burst),
+            TokensPerPeriod = Math.Max(1, perSecond),
+            ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        });
+
+    /// <summary>The operation named by a request path /api/{operation}, or "" for any other path.</summary>
+    private static string OperationOf(HttpRequest request)
+    {
+        var path = request.Path.Value ?? "";
+        return path.StartsWith("/api/", StringComparison.Ordinal) ? path["/api/".Length..] : "";
+    }
+
     public static void MapKorvanthBackend(this WebApplication app)
     {
         app.MapGet("/", () => "Korvanth game server");
-        app.MapPost("/api/{operation}", async (string operation, HttpContext context, GameServer server) =>
+        app.MapPost("/api/{operation}", async (string operation, HttpContext context, GameServer server, ILoggerFactory loggers) =>
         {
             var settings = server.Settings;
             var body = await ReadBodyAsync(context.Request, settings.MaxRequestBytes, context.RequestAborted);
             if (body is null)
             {
+                loggers.CreateLogger("Korvanth.Http").LogWarning("Refused a request to {Operation} from {Address}: its body is over {Limit} bytes",
+                    operation, context.Connection.RemoteIpAddress, settings.MaxRequestBytes);
                 context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
                 await WriteError(context.Response, BackendErrorCodes.RequestTooLarge, $"A request is at most {settings.MaxRequestBytes} bytes.", context.RequestAborted);
                 return;
             }
             var ticket = context.Request.Headers[TicketHeader].ToString();
-            var reply = await server.Backend.HandleAsync(operation, body, ticket, context.RequestAborted);
+            var reply = await server.Backend.HandleAsync(operation, body, ticket, context.Connection.RemoteIpAddress?.ToString(), context.RequestAborted);
             context.Response.StatusCode = StatusFor(reply);
             context.Response.ContentType = "application/json";
             await context.Response.WriteAsync(reply, context.RequestAborted);
@@ -72,10 +89,18 @@ public static class HttpEndpoints
         var buffer = new byte[Math.Min(limit + 1, 16384)];
         using var collected = new MemoryStream();
         int read;
-        while ((read = await request.Body.ReadAsync(buffer, cancel)) > 0)
+        try
         {
-            collected.Write(buffer, 0, read);
-            if (collected.Length > limit) return null;
+            while ((read = await request.Body.ReadAsync(buffer, cancel)) > 0)
+            {
+                collected.Write(buffer, 0, read);
+                if (collected.Length > limit) return null;
+            }
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            // Kestrel's own limit stops a chunked body before it is all read.
+            return null;
         }
         return Encoding.UTF8.GetString(collected.GetBuffer(), 0, (int)collected.Length);
     }

@@ -14,7 +14,7 @@ public interface IGameTransaction : IDisposable
     void SetIdentity(string provider, string subject, string playerId);
     void RemoveIdentities(string provider, string playerId);
     IReadOnlyList<(string Provider, string Subject)> GetIdentities(string playerId);
-    /// <summary>Sets the display name; false when another player holds it (names compare case-insensitively).</summary>
+    /// <summary>Sets the display name; false when another player holds it or a look-alike of it (same skeleton).</summary>
     bool TrySetDisplayName(string playerId, string name);
 
     // Sessions.
@@ -58,6 +58,8 @@ public interface IGameTransaction : IDisposable
     // Guilds.
     void CreateGroup(string groupId, string name, long now);
     bool GroupExists(string groupId);
+    /// <summary>Whether a guild already has this name or a look-alike of it.</summary>
+    bool GroupNameTaken(string name);
     void AddMember(string groupId, string playerId);
     void RemoveMember(string groupId, string playerId);
     IReadOnlyList<string> GetMembers(string groupId);

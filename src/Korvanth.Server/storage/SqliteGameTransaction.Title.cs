@@ -28,7 +28,10 @@ internal sealed partial class SqliteGameTransaction
     // Guilds.
 
     public void CreateGroup(string groupId, string name, long now) =>
-        Exec("INSERT INTO groups (id, name, created) VALUES ($p0, $p1, $p2)", groupId, name, now);
+        Exec("INSERT INTO groups (id, name, name_skeleton, created) VALUES ($p0, $p1, $p2, $p3)", groupId, name, Backend.DisplayNames.Skeleton(name), now);
+
+    public bool GroupNameTaken(string name) =>
+        Scalar("SELECT 1 FROM groups WHERE name_skeleton = $p0 LIMIT 1", Backend.DisplayNames.Skeleton(name)) is not null;
 
     public bool GroupExists(string groupId) => Scalar("SELECT 1 FROM groups WHERE id = $p0", groupId) is not null;
 

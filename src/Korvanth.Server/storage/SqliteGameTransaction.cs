@@ -63,8 +63,9 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
             r => new PlayerRow(r.GetString(0), Str(r, 1), r.GetInt64(2), r.GetInt64(3) != 0), playerId).FirstOrDefault();
 
     public void CreatePlayer(PlayerRow player) =>
-        Exec("INSERT INTO players (id, display_name, display_key, created, ghost) VALUES ($p0, $p1, $p2, $p3, $p4)",
-            player.Id, player.DisplayName, player.DisplayName?.ToLowerInvariant(), player.Created, player.IsGhost ? 1 : 0);
+        Exec("INSERT INTO players (id, display_name, display_key, name_skeleton, created, ghost) VALUES ($p0, $p1, $p2, $p3, $p4, $p5)",
+            player.Id, player.DisplayName, player.DisplayName?.ToLowerInvariant(),
+            player.DisplayName is null ? null : Backend.DisplayNames.Skeleton(player.DisplayName), player.Created, player.IsGhost ? 1 : 0);
 
     public string? FindIdentity(string provider, string subject) =>
         Scalar("SELECT player_id FROM identities WHERE provider = $p0 AND subject = $p1", provider, subject) as string;
@@ -83,9 +84,10 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
     public bool TrySetDisplayName(string playerId, string name)
     {
         var key = name.ToLowerInvariant();
-        var holder = Scalar("SELECT id FROM players WHERE display_key = $p0", key) as string;
-        if (holder is not null && holder != playerId) return false;
-        Exec("UPDATE players SET display_name = $p0, display_key = $p1 WHERE id = $p2", name, key, playerId);
+        var skeleton = Backend.DisplayNames.Skeleton(name);
+        var holder = Scalar("SELECT id FROM players WHERE (display_key = $p0 OR name_skeleton = $p1) AND id <> $p2 LIMIT 1", key, skeleton, playerId) as string;
+        if (holder is not null) return false;
+        Exec("UPDATE players SET display_name = $p0, display_key = $p1, name_skeleton = $p2 WHERE id = $p3", name, key, skeleton, playerId);
         return true;
     }
 

@@ -32,6 +32,13 @@ internal static class SqliteMigrations
         CREATE TABLE external_accounts (provider TEXT NOT NULL, name TEXT NOT NULL, salt TEXT NOT NULL, hash TEXT NOT NULL, PRIMARY KEY (provider, name));
         CREATE TABLE identity_tokens (token_hash TEXT PRIMARY KEY, provider TEXT NOT NULL, subject TEXT NOT NULL, expires INTEGER NOT NULL);
         """,
+        // 2: the look-alike skeletons display and guild names are compared by (filled in by BackfillSkeletons).
+        """
+        ALTER TABLE players ADD COLUMN name_skeleton TEXT;
+        CREATE INDEX players_name_skeleton ON players (name_skeleton);
+        ALTER TABLE groups ADD COLUMN name_skeleton TEXT;
+        CREATE INDEX groups_name_skeleton ON groups (name_skeleton);
+        """,
     ];
 
     /// <summary>The schema version this code expects.</summary>
@@ -55,7 +62,36 @@ internal static class SqliteMigrations
             }
             transaction.Commit();
         }
+        if (version < 2) BackfillSkeletons(connection);
         return version == 0;
+    }
+
+    /// <summary>Names stored before skeletons were kept get theirs.</summary>
+    private static void BackfillSkeletons(SqliteConnection connection)
+    {
+        foreach (var table in new[] { "players", "groups" })
+        {
+            var nameColumn = table == "players" ? "display_name" : "name";
+            var rows = new List<(string Id, string Name)>();
+            using (var select = connection.CreateCommand())
+            {
+                select.CommandText = $"SELECT id, {nameColumn} FROM {table} WHERE {nameColumn} IS NOT NULL AND name_skeleton IS NULL";
+                using var reader = select.ExecuteReader();
+                while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
+            }
+            if (rows.Count == 0) continue;
+            using var transaction = connection.BeginTransaction();
+            foreach (var (id, name) in rows)
+            {
+                using var update = connection.CreateCommand();
+                update.Transaction = transaction;
+                update.CommandText = $"UPDATE {table} SET name_skeleton = $s WHERE id = $id";
+                update.Parameters.AddWithValue("$s", Backend.DisplayNames.Skeleton(name));
+                update.Parameters.AddWithValue("$id", id);
+                update.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

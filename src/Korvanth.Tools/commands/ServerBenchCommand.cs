@@ -69,6 +69,7 @@ public sealed class ServerBenchCommand : IToolCommand
         {
             DatabasePath = Path.Combine(folder, "korvanth.db"), NewPlayerKey = key, GhostCount = 200, ContentCheckSeconds = 0,
             RatePerSecond = 1_000_000, RateBurst = 1_000_000,
+            AnonymousRatePerSecond = 1_000_000, AnonymousBurst = 1_000_000, AccountsPerAddressPerHour = 1_000_000,
         };
         var builder = WebApplication.CreateBuilder();
         builder.Logging.ClearProviders();
