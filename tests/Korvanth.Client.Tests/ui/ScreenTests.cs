@@ -123,6 +123,10 @@ public class ScreenTests
             h.Tap(nav.buttons[i]);
             Assert.Equal(expected[i], ScreenManager.currentScreen);
         }
+        // From the campaign the Battle tab leads back to the Battle, not to the campaign "Main" stands for there.
+        h.Tap(nav.buttons[2]);
+        Assert.Equal("Main", ScreenManager.currentScreen);
+        h.Tap(nav.buttons[3]);
         Assert.False(nav.shopIndicator.activeSelf);
         Assert.Equal(MyTime.currentShopDay, PlayerPrefs.GetInt("lastSeenShopDay"));
 

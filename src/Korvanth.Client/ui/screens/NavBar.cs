@@ -88,6 +88,9 @@ public sealed class NavBar : SceneSingleton<NavBar>
     public void PressButton(string screen)
     {
         MyAudio.Play("navBarButton");
+        // The Battle tab is the way back from the campaign as well: it always means the versus menu, not the
+        // campaign that "Main" stands for in mission mode.
+        if (screen == "Main") ScreenManager.gameMode = "versus";
         ScreenManager.instance.RequestScreen(screen);
     }
 
