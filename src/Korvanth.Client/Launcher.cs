@@ -7,8 +7,17 @@ namespace Korvanth.Client;
 /// <summary>Start-up of the executable: options, data folder, log, preferences, art, platform, app, loop.</summary>
 public static class Launcher
 {
-    /// <summary>Runs the game for a command line; the exit code is 0 on a normal end.</summary>
-    public static int Run(string[] args)
+    /// <summary>The --help text: the header, every switch (the host's, the program's, the apps'), the controls.</summary>
+    public static string HelpText(string programHelp = "") =>
+        "Korvanth — a hero battler.\n\nOptions:\n" + LaunchOptions.HelpText + programHelp + GameAppCatalog.HelpText()
+        + "\nControls: drag a Hero onto the grid to place it, tap a Hero to choose the next dueler, hold a Hero\n"
+        + "for its information, Esc to go back or close a popup. Close the window to quit.\n";
+
+    /// <summary>
+    /// Runs the game for a command line; the exit code is 0 on a normal end. <paramref name="programHelp"/> holds
+    /// the help lines of the calling program's own switches, listed with the rest under --help.
+    /// </summary>
+    public static int Run(string[] args, string programHelp = "")
     {
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
@@ -19,9 +28,10 @@ public static class Launcher
         }
         if (options.help)
         {
-            Console.WriteLine("Korvanth — a hero battler.\n\nOptions:\n" + LaunchOptions.HelpText + GameAppCatalog.HelpText());
+            Console.WriteLine(HelpText(programHelp));
             return 0;
         }
+        DebugLog.toStdout = options.verbose;
         if (options.dataFolder != null) AppPaths.dataFolder = options.dataFolder;
         DebugLog.OpenFile(AppPaths.File("korvanth.log"));
         DebugLog.Log($"Korvanth {AppInfo.version} on {AppInfo.platform}, data in {AppPaths.dataFolder}");

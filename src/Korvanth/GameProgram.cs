@@ -31,11 +31,7 @@ public static class GameProgram
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        if (args.Contains("--help") || args.Contains("-h"))
-        {
-            Console.WriteLine(GameArguments.HelpText);
-            return Launcher.Run(args);
-        }
+        if (args.Contains("--help") || args.Contains("-h")) return Launcher.Run(args, GameArguments.HelpText);
 
         var file = SettingsFile.Load(arguments.settings);
         if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");

@@ -81,4 +81,16 @@ public class SettingsAndArgumentsTests
         var e = Assert.Throws<ArgumentException>(() => GameArguments.Parse(value == null ? [flag] : [flag, value]));
         Assert.Contains(flag, e.Message);
     }
+
+    [Fact]
+    public void Help_starts_with_its_header_then_lists_every_switch_and_the_controls()
+    {
+        var text = Korvanth.Client.Launcher.HelpText(GameArguments.HelpText);
+        Assert.StartsWith("Korvanth", text);
+        int options = text.IndexOf("Options:", StringComparison.Ordinal);
+        Assert.True(options > 0);
+        foreach (var flag in new[] { "--data", "--verbose", "--server", "--quit-at", "--gallery" })
+            Assert.True(text.IndexOf(flag, StringComparison.Ordinal) > options, flag + " is listed under the header");
+        Assert.Contains("Close the window to quit", text);
+    }
 }

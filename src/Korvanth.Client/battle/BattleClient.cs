@@ -14,6 +14,8 @@ public static class BattleClient
     public static bool Install()
     {
         if (!ScreenManager.exists) return false;
+        // Descriptions are built outside Battles too (Hero popups), so the log is wired for the whole game.
+        Core.Presentation.CombatPresentation.devLog = DebugLogDevLog.Instance;
         var sm = ScreenManager.instance;
         bool changed = false;
         var old = sm.GetScreen("Battle");

@@ -132,7 +132,7 @@ public static partial class BattleManager
         var info = Json.TryRead<BattleConfigurationInfo>(data ?? "");
         if (info == null)
         {
-            DebugLog.Log("The battle set-up could not be read: " + (data ?? "(none)"));
+            DebugLog.Warn("The battle set-up could not be read: " + (data ?? "(none)"));
             return;
         }
         info.RivalName ??= "Commander";
@@ -176,12 +176,13 @@ public static partial class BattleManager
         TaskSchedular.everyFrameTasks.Add(MyUpdateTask);
 
         engagement.PreBeginBattle();
-        string? error = BattleSetup.BuildCrew(ContentStore.Units);
-        if (error == null && info.RivalParty.Count < 5) error = $"the rival party holds {info.RivalParty.Count} Heroes";
+        // Checked before the Crew's seeded draws: a Seed out of range would crash them.
+        string? error = BattleSetup.Unplayable(info);
+        if (error == null && BattleSetup.BuildCrew(ContentStore.Units) is { } missing) error = $"The Crew names the unknown Hero \"{missing}\".";
         if (error != null)
         {
             // The set-up is the server's contract and is not repaired; leave the Battle instead of hanging in it.
-            DebugLog.Log("The battle set-up cannot be played: " + error);
+            DebugLog.Warn("The battle set-up cannot be played: " + error);
             Leave();
             return;
         }
@@ -194,13 +195,25 @@ public static partial class BattleManager
         engagement.PostBeginBattle();
     }
 
+    /// <summary>The player's message when the server's set-up cannot be played.</summary>
+    public const string unplayableMessage = "This Battle could not be started: the server sent a set-up this game cannot play. It counts as lost. Please try another Battle.";
+
+    /// <summary>
+    /// Leaves a set-up that cannot be played: the server still holds the Battle "Active" and would refuse every
+    /// new one, so it is settled at once as lost (as a surrender), the Trophy change of the answer is applied,
+    /// and the player is told why he is back on the main screen.
+    /// </summary>
     private static void Leave()
     {
         battleState = "BattleComplete";
         updateAction = null;
         TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
+        bool mission = battleType == "mission";
+        Bridge.CloudScript(mission ? null : new Bridge.Callback(PlayerStore.ApplyAbortedBattle), mission ? "tryAbortMission" : "tryAbortBattle", null);
+        SendAnalytics("Abandon");
         ScreenManager.instance.RequestScreen("Main");
         ScreenManager.instance.ShowBars(true);
+        if (MetaUI.exists) MetaUI.instance.SetText(unplayableMessage);
     }
 
     /// <summary>Sets the combat sinks: sounds, log panel, floating numbers, spotlights and the dueler input.</summary>

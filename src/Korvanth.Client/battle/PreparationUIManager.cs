@@ -105,7 +105,7 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
             crew[i] = null;
         }
         string? missing = BattleSetup.CompleteForCombat(ContentStore.Units);
-        if (missing != null) DebugLog.Log($"The rival party names the unknown Hero \"{missing}\".");
+        if (missing != null) DebugLog.Warn($"The rival party names the unknown Hero \"{missing}\".");
 
         var pieces = BattlePieces.current;
         for (int side = 0; side < 2; side++)

@@ -98,6 +98,6 @@ public sealed class PointerRouter
     {
         // A handler that fails must not stop input for the rest of the game.
         try { target.Deliver(kind, e); }
-        catch (Exception ex) { DebugLog.Log($"Pointer {kind} handler of {target} failed: {ex}"); }
+        catch (Exception ex) { DebugLog.Warn($"Pointer {kind} handler of {target} failed: {ex}"); }
     }
 }

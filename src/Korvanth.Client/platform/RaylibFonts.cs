@@ -33,7 +33,7 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
         var path = folder == null ? null : Path.Combine(folder, file);
         if (path == null || !File.Exists(path))
         {
-            DebugLog.Log($"Font {file} not found under assets/fonts; the built-in font is used.");
+            DebugLog.Warn($"Font {file} not found under assets/fonts; the built-in font is used.");
             return (Raylib.GetFontDefault(), false);
         }
         var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);

@@ -96,7 +96,7 @@ public sealed class RaylibPlatform : IPlatform
         if (audioFactory != null && Audio == null)
         {
             try { Audio = audioFactory(); }
-            catch (Exception e) { DebugLog.Log($"Sound output could not start: {e.Message}"); }
+            catch (Exception e) { DebugLog.Warn($"Sound output could not start: {e.Message}"); }
         }
     }
 

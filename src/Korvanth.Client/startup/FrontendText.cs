@@ -24,7 +24,7 @@ public static class FrontendText
         }
         catch (IOException e)
         {
-            DebugLog.Log($"The front-end text could not be read from {path}: {e.Message}");
+            DebugLog.Warn($"The front-end text could not be read from {path}: {e.Message}");
             return null;
         }
     }

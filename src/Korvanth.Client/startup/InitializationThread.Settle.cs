@@ -34,7 +34,7 @@ public sealed partial class InitializationThread
             || !GameContent.Load(text, new DictionaryTitleDataSource(titleData), frontend, PlayerStore.miscData.Units, VersionHelper.appVersion))
         {
             var reason = frontend == null ? "the front-end text is missing" : GameContent.LastError ?? "title data Content is missing";
-            DebugLog.Log("The content could not be loaded: " + reason);
+            DebugLog.Warn("The content could not be loaded: " + reason);
             ShowMessage("The game data could not be loaded. Please restart the game.");
             return false;
         }
@@ -70,7 +70,7 @@ public sealed partial class InitializationThread
         }
         if (!GameContent.Chests.TryGetValue(info.Type, out var definition))
         {
-            DebugLog.Log("A chest of the inventory has an unknown type: " + info.Type);
+            DebugLog.Warn("A chest of the inventory has an unknown type: " + info.Type);
             definition = new ChestDefinition { type = info.Type };
         }
         long timestamp = item.CustomData.TryGetValue("Timestamp", out var ts) && long.TryParse(ts, out var t) ? t : 0;
@@ -111,12 +111,7 @@ public sealed partial class InitializationThread
     {
         if (cancel) return;
         PlayerStore.battleState.State = "Inactive";
-        var setup = Json.TryRead<BattleConfigurationInfo>(data);
-        if (setup != null)
-        {
-            PlayerStore.rank += setup.DefeatRank2;
-            if (PlayerStore.rank <= 0) PlayerStore.rank = 1;
-        }
+        PlayerStore.ApplyAbortedBattle(data);
         RefreshClanStuff();
     }
 
@@ -177,7 +172,7 @@ public sealed partial class InitializationThread
             var record = Json.TryRead<T>(json.GetRawText());
             if (record != null) return record;
         }
-        DebugLog.Log($"Guild object {name} is missing or unreadable");
+        DebugLog.Warn($"Guild object {name} is missing or unreadable");
         return new T();
     }
 

@@ -148,7 +148,7 @@ public sealed partial class InitializationThread
     {
         if (cancel) return;
         if (error.Code == BackendErrorCodes.NotAuthenticated) Login();
-        DebugLog.Log(PlayerStore.UncaughtExceptionText + error.Message);
+        DebugLog.Warn(PlayerStore.UncaughtExceptionText + error.Message);
         ShowMessage(PlayerStore.UncaughtExceptionText + error.Report);
     }
 
@@ -160,7 +160,7 @@ public sealed partial class InitializationThread
             var meta = Json.TryRead<TitleMetaData>(text);
             if (meta != null) return meta;
         }
-        DebugLog.Log("Title data Meta is missing or unreadable");
+        DebugLog.Warn("Title data Meta is missing or unreadable");
         return new TitleMetaData();
     }
 
@@ -182,7 +182,7 @@ public sealed partial class InitializationThread
             if (cancel) return;
             if (answer.FunctionResult is not { ValueKind: not (JsonValueKind.Null or JsonValueKind.Undefined) } functionResult)
             {
-                DebugLog.Log(PlayerStore.CaughtExceptionText);
+                DebugLog.Warn(PlayerStore.CaughtExceptionText);
                 ShowMessage(PlayerStore.CaughtExceptionText);
                 return;
             }
@@ -193,7 +193,7 @@ public sealed partial class InitializationThread
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
             {
-                DebugLog.Log(PlayerStore.ResultExceptionText + e.Message);
+                DebugLog.Warn(PlayerStore.ResultExceptionText + e.Message);
                 ShowMessage(PlayerStore.ResultExceptionText + e.Message);
                 return;
             }
@@ -204,7 +204,7 @@ public sealed partial class InitializationThread
                     ShowMessage("CloudScript Denied: Please Restart the Game");
                     return;
                 }
-                DebugLog.Log(PlayerStore.DeniedText + result.DataText);
+                DebugLog.Warn(PlayerStore.DeniedText + result.DataText);
                 ShowMessage(PlayerStore.DeniedText + result.DataText);
                 return;
             }
@@ -213,7 +213,7 @@ public sealed partial class InitializationThread
         }, error =>
         {
             if (cancel) return;
-            DebugLog.Log(PlayerStore.UncaughtExceptionText + error.Message);
+            DebugLog.Warn(PlayerStore.UncaughtExceptionText + error.Message);
             ShowMessage(PlayerStore.UncaughtExceptionText + error.Report);
         });
     }

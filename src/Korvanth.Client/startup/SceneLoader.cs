@@ -45,7 +45,7 @@ public static class SceneLoader
                 MainScene.Build(scene);
                 break;
             default:
-                DebugLog.Log($"Unknown scene \"{name}\"");
+                DebugLog.Warn($"Unknown scene \"{name}\"");
                 break;
         }
     }

@@ -12,7 +12,7 @@ namespace Korvanth.Core.Replay;
 public static class BattleReplay
 {
     /// <summary>The largest Seed a replay accepts (2^32 − 1); the smallest is 0.</summary>
-    public const long MaxSeed = uint.MaxValue;
+    public const long MaxSeed = BattleSetup.MaxSeed;
 
     /// <summary>Replays one Battle. Never throws for bad input: the result carries the reason instead.</summary>
     public static ReplayResult Run(ReplayInput input)
@@ -22,6 +22,8 @@ public static class BattleReplay
         var savedHost = BattleTeams.host;
         var savedTrace = Rand.trace;
         bool savedRecycle = BattleSetup.recycleBattleObjects;
+        // A replay on the game's own thread (the embedded server's check) must not switch its Battle log off.
+        bool savedRecordLog = CombatSimulation.recordBattleLog;
         try
         {
             // Nothing of a replayed Battle outlives it (the result copies what it reports), so its objects are reused.
@@ -37,6 +39,7 @@ public static class BattleReplay
             BattleTeams.host = savedHost;
             Rand.trace = savedTrace;
             BattleSetup.recycleBattleObjects = savedRecycle;
+            CombatSimulation.recordBattleLog = savedRecordLog;
         }
         return result;
     }
@@ -44,10 +47,9 @@ public static class BattleReplay
     private static string? Play(ReplayInput input, ReplayResult result)
     {
         var setup = input.setup;
-        // The generator's draws stay in range only for states of 32 bits; other seeds would crash combat.
-        if (setup.Seed < 0 || setup.Seed > MaxSeed) return $"The set-up's Seed {setup.Seed} is outside 0..{MaxSeed}.";
+        var unplayable = BattleSetup.Unplayable(setup);
+        if (unplayable != null) return unplayable;
         if (input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
-        if (setup.RivalParty.Count < 5) return $"The rival party holds {setup.RivalParty.Count} Heroes; five are needed.";
         var shown = input.shownRivals ?? setup.VisibleRivalUnits;
         var rivalHeroes = input.rivalHeroes ?? input.heroes;
 

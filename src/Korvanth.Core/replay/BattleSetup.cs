@@ -27,6 +27,21 @@ public static class BattleSetup
         set => CombatContext.Current.pool.enabled = value;
     }
 
+    /// <summary>The largest Seed a Battle accepts (2^32 − 1); the smallest is 0.</summary>
+    public const long MaxSeed = uint.MaxValue;
+
+    /// <summary>
+    /// Why a set-up cannot be played before any Hero is looked up, or null when it can: a Seed outside 0..2^32−1
+    /// (the generator's draws stay in range only for 32-bit states, so combat would crash) or a rival party of
+    /// fewer than five Heroes.
+    /// </summary>
+    public static string? Unplayable(BattleConfigurationInfo setup)
+    {
+        if (setup.Seed < 0 || setup.Seed > MaxSeed) return $"The set-up's Seed {setup.Seed} is outside 0..{MaxSeed}.";
+        if (setup.RivalParty.Count < 5) return $"The rival party holds {setup.RivalParty.Count} Heroes; five are needed.";
+        return null;
+    }
+
     /// <summary>Resets both sides and the Crew, installs the tables and the set-up, seeds the generator and sets Commander Levels.</summary>
     public static void Begin(BattleConfigurationInfo setup, ConfigurationData configuration,
         IReadOnlyDictionary<string, AbilityInfo> abilities, int playerCommanderLevel)

@@ -20,6 +20,7 @@ public class BattleFlowTests
     public void A_whole_battle_by_pointer_events_matches_the_replay_and_pays_out_on_the_main_screen(bool heroFigures, long seed)
     {
         using var h = new BattleHarness();
+        using var log = new LogCapture();
         if (heroFigures) BattlePieces.current = new Korvanth.Client.Battle.Presentation.HeroBattlePieces();
         var setup = BattleHarness.Setup(seed);
         h.StartBattle(setup);
@@ -51,6 +52,8 @@ public class BattleFlowTests
 
         h.RunUntil(() => BattleManager.battleState == "CombatComplete", "the end of combat", 600, h.TapWhenWaiting);
         var finish = Assert.Single(h.Queued("tryFinishBattle"));
+        // The end-of-Battle trace reaches the debug log: the final Powers of each side.
+        Assert.Matches(@"\nPlayer\n(\t\S+\t\t-?\d+\n)*Rival\n", log.text);
         var request = Assert.IsType<FinishBattleRequest>(finish.parameters);
         Assert.Equal(placement, request.Party);
         Assert.Equal(BattleManager.victory, request.Victory);

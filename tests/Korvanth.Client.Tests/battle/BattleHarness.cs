@@ -16,6 +16,19 @@ using Korvanth.Core.Time;
 
 namespace Korvanth.Client.Tests.Battle;
 
+/// <summary>Collects the debug log's lines while it lives.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly StringWriter _writer = new();
+
+    public LogCapture() => DebugLog.AddSink(_writer);
+
+    /// <summary>Every line so far.</summary>
+    public string text => _writer.ToString().Replace("\r\n", "\n");
+
+    public void Dispose() => DebugLog.RemoveSink(_writer);
+}
+
 /// <summary>
 /// The menus and the battle screen on a headless 1080 × 1920 window (pixels = reference units, centre 540, 960)
 /// with the title content and a backend that records server-function calls and never answers, so every queued

@@ -48,4 +48,33 @@ public class BattleRequestTests
         BattleManager.GotRequestBattleResponse(Json.Write(setup));
         Assert.Equal([4, 0, 2], PlayerStore.battleConfigurationInfo!.VisibleRivalUnits.Select(v => v.position));
     }
+
+    public static TheoryData<string, long, int, bool> UnplayableSetups => new()
+    {
+        { "negative seed", -1, 5, false },
+        { "seed above 2^32 - 1", 4294967296L, 5, false },
+        { "four rival Heroes", 7, 4, false },
+        { "unknown Crew Hero", 7, 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableSetups))]
+    public void A_set_up_the_client_cannot_play_is_aborted_on_the_server_and_the_player_is_told(string what, long seed, int rivals, bool unknownHero)
+    {
+        using var h = new BattleHarness();
+        var setup = BattleHarness.Setup(seed: seed, defeatRank2: -12);
+        setup.RivalParty = setup.RivalParty.Take(rivals).ToList();
+        if (unknownHero) setup.Crew[2] = "X_Nobody";
+        BattleManager.RequestBattle("versus");
+        BattleManager.GotRequestBattleResponse(Json.Write(setup));
+        h.RunUntil(() => BattleManager.battleState == "BattleComplete", what, 5);
+
+        Assert.Equal("Main", Korvanth.Client.UI.ScreenManager.currentScreen);
+        Assert.Equal(BattleManager.unplayableMessage, Korvanth.Client.UI.MetaUI.instance.messageText.text);
+        // The Battle the server holds "Active" is settled as lost, so the next one is not refused.
+        var abort = Assert.Single(h.Queued("tryAbortBattle"));
+        Assert.Null(abort.parameters);
+        abort.onSuccess!(Json.Write(setup));
+        Assert.Equal(88, PlayerStore.rank);
+    }
 }

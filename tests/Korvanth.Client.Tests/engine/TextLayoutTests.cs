@@ -26,6 +26,7 @@ public class TextLayoutTests
     [InlineData("Unbreakable", 40, new[] { "Unbr", "eaka", "ble" })]        // a word wider than the box is split
     [InlineData("a  b", 1000, new[] { "a  b" })]
     [InlineData("", 100, new[] { "" })]
+    [InlineData("\nA\n ", 100, new[] { "", "A", "" })]                   // a last line of one blank still counts
     public void Wraps_at_spaces_within_the_width(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 

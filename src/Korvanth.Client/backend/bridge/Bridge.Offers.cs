@@ -38,7 +38,7 @@ public static partial class Bridge
         }
         catch (JsonException e)
         {
-            DebugLog.Log("Offer result could not be read: " + e.Message);
+            DebugLog.Warn("Offer result could not be read: " + e.Message);
             return;
         }
         var chests = new List<ChestInstance>(offer.ChestTypes.Length);
@@ -47,7 +47,7 @@ public static partial class Bridge
             if (!Content.Chests.TryGetValue(type ?? "", out var definition))
             {
                 // Kept in place so that chests and contents stay paired by index.
-                DebugLog.Log("Offer result names an unknown chest type: " + type);
+                DebugLog.Warn("Offer result names an unknown chest type: " + type);
                 definition = new ChestDefinition { type = type ?? "" };
             }
             chests.Add(new ChestInstance { definition = definition });

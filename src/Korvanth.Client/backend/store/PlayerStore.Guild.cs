@@ -31,7 +31,7 @@ public static partial class PlayerStore
             Done();
         }, error =>
         {
-            DebugLog.Log("The invitation check failed: " + error.Report);
+            DebugLog.Warn("The invitation check failed: " + error.Report);
             Bridge.busyFlag = false;
             Done();
         });
@@ -79,6 +79,6 @@ public static partial class PlayerStore
         {
             if (answer.Leaderboard.Count > 0) S.host.SetGlobalRank(answer.Leaderboard[0].Position + 1);
             callback?.Invoke();
-        }, _ => DebugLog.Log("error"));
+        }, _ => DebugLog.Warn("error"));
     }
 }

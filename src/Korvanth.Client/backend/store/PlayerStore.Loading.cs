@@ -91,7 +91,7 @@ public static partial class PlayerStore
     {
         if (!data.TryGetValue(key, out var record) || record is null)
         {
-            DebugLog.Log($"Player record {key} is missing; using an empty one.");
+            DebugLog.Warn($"Player record {key} is missing; using an empty one.");
             return new T();
         }
         try
@@ -100,7 +100,7 @@ public static partial class PlayerStore
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            DebugLog.Log($"Player record {key} could not be read ({e.Message}); using an empty one.");
+            DebugLog.Warn($"Player record {key} could not be read ({e.Message}); using an empty one.");
             return new T();
         }
     }

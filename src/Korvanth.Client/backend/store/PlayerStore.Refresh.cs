@@ -42,13 +42,13 @@ public static partial class PlayerStore
                 }
                 catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
                 {
-                    DebugLog.Log("The shop refresh could not be read: " + e.Message);
+                    DebugLog.Warn("The shop refresh could not be read: " + e.Message);
                 }
             }
             Done();
         }, error =>
         {
-            DebugLog.Log("The shop refresh failed: " + error.Report);
+            DebugLog.Warn("The shop refresh failed: " + error.Report);
             Done();
         });
     }
@@ -65,7 +65,7 @@ public static partial class PlayerStore
             S.defenseResults = ReadValue<DefenseResults>(answer.Data, Keys.DefenseResults);
             S.caravanResults = S.defenseResults.Battles;
             ProcessDefenseBoard();
-        }, error => DebugLog.Log("The defense poll failed: " + error.Report));
+        }, error => DebugLog.Warn("The defense poll failed: " + error.Report));
     }
 
     /// <summary>Adds each defended battle's rating change, then the overflow, to <see cref="defenseRank"/>; the
@@ -89,7 +89,7 @@ public static partial class PlayerStore
         void Done()
         {
             try { action?.Invoke(); }
-            catch (Exception e) { DebugLog.Log("The news follow-up failed: " + e); }
+            catch (Exception e) { DebugLog.Warn("The news follow-up failed: " + e); }
         }
         var backend = S.backend;
         if (backend is null)
@@ -106,7 +106,7 @@ public static partial class PlayerStore
                 var news = Json.TryRead<MyNewsData>(item.Body);
                 if (news is null)
                 {
-                    DebugLog.Log("A news item could not be read: " + item.NewsId);
+                    DebugLog.Warn("A news item could not be read: " + item.NewsId);
                     continue;
                 }
                 if (!S.host.CompatibleVersion(news.RGV)) continue;
@@ -116,7 +116,7 @@ public static partial class PlayerStore
             Done();
         }, error =>
         {
-            DebugLog.Log("The news could not be fetched: " + error.Report);
+            DebugLog.Warn("The news could not be fetched: " + error.Report);
             Done();
         });
     }

@@ -41,7 +41,7 @@ public static partial class PlayerStore
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             // The argument could not be written: sending it again would fail the same way.
-            DebugLog.Log($"CloudScript {request.script} could not be sent: {e.Message}");
+            DebugLog.Warn($"CloudScript {request.script} could not be sent: {e.Message}");
             if (request.IsStale(token)) return;
             request.completed = true;
             Bridge.ui.ShowMessage(CaughtExceptionText);
@@ -56,7 +56,7 @@ public static partial class PlayerStore
 
         if (answer.FunctionResult is not { } functionResult || functionResult.ValueKind is JsonValueKind.Null or JsonValueKind.Undefined)
         {
-            DebugLog.Log(CaughtExceptionText + " (" + request.script + (answer.FunctionError is { } fe ? ": " + fe : "") + ")");
+            DebugLog.Warn(CaughtExceptionText + " (" + request.script + (answer.FunctionError is { } fe ? ": " + fe : "") + ")");
             Bridge.ui.ShowMessage(CaughtExceptionText);
             Fail(request);
             return;
@@ -69,7 +69,7 @@ public static partial class PlayerStore
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            DebugLog.Log(ResultExceptionText + e.Message);
+            DebugLog.Warn(ResultExceptionText + e.Message);
             Bridge.ui.ShowMessage(ResultExceptionText + e.Message);
             Fail(request);
             return;
@@ -83,7 +83,7 @@ public static partial class PlayerStore
         }
         if (result.IsDenied)
         {
-            DebugLog.Log(DeniedText + result.DataText);
+            DebugLog.Warn(DeniedText + result.DataText);
             Bridge.ui.ShowMessage(DeniedText + result.DataText);
             Fail(request);
             return;
@@ -104,7 +104,7 @@ public static partial class PlayerStore
     {
         if (request.IsStale(token)) return;
         request.completed = true;
-        DebugLog.Log(UncaughtExceptionText + error.Message);
+        DebugLog.Warn(UncaughtExceptionText + error.Message);
         Retry(request);
         // The first retry is silent: a single dropped answer is common and heals itself.
         if (request.attempts > 1) Bridge.ui.ShowMessage(UncaughtExceptionText + error.Report);
@@ -142,7 +142,7 @@ public static partial class PlayerStore
         }
         catch (Exception e)
         {
-            DebugLog.Log($"The callback of {what} failed: {e}");
+            DebugLog.Warn($"The callback of {what} failed: {e}");
         }
     }
 }

@@ -1,3 +1,4 @@
+using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
@@ -45,6 +46,18 @@ public static partial class PlayerStore
 
     /// <summary>Statistic "Rank": the player's trophies.</summary>
     public static int rank { get => S.rank; set => S.rank = value; }
+
+    /// <summary>
+    /// The answer of an abort that settled a versus Battle as lost: its set-up's (negative) <c>DefeatRank2</c> is
+    /// the Trophy change, and the player keeps at least 1 trophy. An unreadable answer changes nothing.
+    /// </summary>
+    public static void ApplyAbortedBattle(string? data)
+    {
+        var setup = Json.TryRead<BattleConfigurationInfo>(data);
+        if (setup == null) return;
+        rank += setup.DefeatRank2;
+        if (rank <= 0) rank = 1;
+    }
 
     /// <summary>Statistic "MaxRank": the highest trophies reached.</summary>
     public static int maxRank { get => S.maxRank; set => S.maxRank = value; }

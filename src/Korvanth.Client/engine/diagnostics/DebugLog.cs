@@ -4,7 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Korvanth.Client.Engine;
 
 /// <summary>
-/// The game's debug log: plain lines to standard output and, once <see cref="OpenFile"/> ran, to a file.
+/// The game's debug log: every line to the file once <see cref="OpenFile"/> ran and to the added sinks. The
+/// terminal shows only warnings (on standard error) and what the player asked to see, unless
+/// <see cref="toStdout"/> is set (--verbose), which echoes every line to standard output.
 /// Doubles and floats are written with six decimals, whether passed alone or inside an interpolated string.
 /// Safe to call from any thread.
 /// </summary>
@@ -14,8 +16,8 @@ public static class DebugLog
     private static StreamWriter? _file;
     private static readonly List<TextWriter> Sinks = [];
 
-    /// <summary>Whether lines also go to standard output (on by default).</summary>
-    public static bool toStdout = true;
+    /// <summary>Whether every line also goes to standard output (off by default; --verbose).</summary>
+    public static bool toStdout;
 
     /// <summary>The file lines are appended to, or null.</summary>
     public static string? filePath { get; private set; }
@@ -55,6 +57,14 @@ public static class DebugLog
     /// <summary>Writes a plain line.</summary>
     public static void Log(string line) => Write(line);
 
+    /// <summary>Writes a line about something that went wrong; it also reaches the terminal (standard error).</summary>
+    public static void Warn(string line) => Write(line, Terminal.Error);
+
+    /// <summary>Writes a line the player asked to see (frame rate, saved screenshots); it also reaches standard output.</summary>
+    public static void Print(string line) => Write(line, Terminal.Out);
+
+    private enum Terminal { None, Out, Error }
+
     /// <summary>Writes a value: a double or float with six decimals, anything else as its invariant text.</summary>
     public static void Log(object? value) => Write(Format(value));
 
@@ -68,14 +78,15 @@ public static class DebugLog
         _ => value.ToString() ?? "",
     };
 
-    private static void Write(string text)
+    private static void Write(string text, Terminal terminal = Terminal.None)
     {
         // One entry per line, so a multi-line message never splits another's.
         lock (Gate)
         {
             foreach (var line in text.Replace("\r\n", "\n").Split('\n'))
             {
-                if (toStdout) Console.Out.WriteLine(line);
+                if (terminal == Terminal.Error) Console.Error.WriteLine(line);
+                else if (toStdout || terminal == Terminal.Out) Console.Out.WriteLine(line);
                 _file?.WriteLine(line);
                 foreach (var s in Sinks) s.WriteLine(line);
             }

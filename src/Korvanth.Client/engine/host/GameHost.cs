@@ -121,7 +121,7 @@ public sealed class GameHost : IDisposable
         {
             var path = _screenshotPath;
             _screenshotPath = null;
-            DebugLog.Log(platform.SaveScreenshot(path) ? $"Screenshot saved to {path}" : $"This platform cannot save screenshots ({path} not written).");
+            DebugLog.Print(platform.SaveScreenshot(path) ? $"Screenshot saved to {path}" : $"This platform cannot save screenshots ({path} not written).");
             _quit = true;
         }
         MeasureFps();
@@ -136,7 +136,7 @@ public sealed class GameHost : IDisposable
         measuredFps = (float)(_fpsFrames / elapsed);
         _fpsFrames = 0;
         _fpsClock.Restart();
-        if (options.showFps) DebugLog.Log($"fps {measuredFps}");
+        if (options.showFps) DebugLog.Print($"fps {measuredFps}");
     }
 
     /// <summary>Runs <paramref name="count"/> frames (tests).</summary>

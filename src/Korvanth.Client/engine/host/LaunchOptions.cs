@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool showFps { get; init; }
     /// <summary>--help was given.</summary>
     public bool help { get; init; }
+    /// <summary>Echo every debug-log line to the terminal (--verbose); otherwise only warnings show there.</summary>
+    public bool verbose { get; init; }
 
     /// <summary>True when the switch is present.</summary>
     public bool Has(string flag) => args.Contains(flag, StringComparer.Ordinal);
@@ -64,6 +66,7 @@ public sealed class LaunchOptions
             height = h,
             showFps = o.Has("--fps"),
             help = o.Has("--help") || o.Has("-h"),
+            verbose = o.Has("--verbose"),
         };
     }
 
@@ -74,5 +77,6 @@ public sealed class LaunchOptions
         "  --width N --height N   window size in pixels (540 × 960)\n" +
         "  --frames N             quit after N frames\n" +
         "  --screenshot PATH      save a PNG after a few frames and quit (--screenshot-frame N picks the frame)\n" +
-        "  --fps                  print the frame rate every second\n";
+        "  --fps                  print the frame rate every second\n" +
+        "  --verbose              echo every debug-log line to the terminal (default: warnings and errors only)\n";
 }

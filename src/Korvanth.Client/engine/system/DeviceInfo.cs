@@ -26,7 +26,7 @@ public static class DeviceInfo
                 DebugLog.Log($"Device identifier in {path} is unusable; a new one is made.");
             }
         }
-        catch (IOException e) { DebugLog.Log($"Device identifier could not be read from {path}: {e.Message}"); }
+        catch (IOException e) { DebugLog.Warn($"Device identifier could not be read from {path}: {e.Message}"); }
         var id = Guid.NewGuid().ToString("N");
         try
         {
@@ -37,7 +37,7 @@ public static class DeviceInfo
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Log($"Device identifier could not be stored in {path}: {e.Message}");
+            DebugLog.Warn($"Device identifier could not be stored in {path}: {e.Message}");
         }
         return id;
     }

@@ -72,7 +72,7 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             var aside = path + ".damaged";
-            DebugLog.Log($"Preferences file {path} could not be read ({e.Message}); starting afresh, old file kept as {aside}.");
+            DebugLog.Warn($"Preferences file {path} could not be read ({e.Message}); starting afresh, old file kept as {aside}.");
             try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
         }
     }
@@ -127,7 +127,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Log($"Preferences could not be saved to {path}: {e.Message}");
+            DebugLog.Warn($"Preferences could not be saved to {path}: {e.Message}");
         }
     }
 }

@@ -25,7 +25,7 @@ public static class UrlOpener
     {
         if (!IsAllowed(url))
         {
-            DebugLog.Log($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
+            DebugLog.Warn($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
             return false;
         }
         string program = RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? "open" : "xdg-open";
@@ -45,7 +45,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            DebugLog.Log($"Could not open \"{url}\": {e.Message}");
+            DebugLog.Warn($"Could not open \"{url}\": {e.Message}");
             return false;
         }
     }

@@ -30,7 +30,7 @@ public static class TextLayout
         var lines = new List<TextLine>();
         var runs = new List<TextRun>();
         float x = 0, top = 0, lineMax = 0, widest = 0, pendingSpace = 0;
-        bool brokeWord = false;
+        bool brokeWord = false, blankLine = false;
         TextStyle pendingSpaceStyle = style;
         string pendingSpaceText = "";
 
@@ -45,6 +45,7 @@ public static class TextLayout
             lineMax = 0;
             pendingSpace = 0;
             pendingSpaceText = "";
+            blankLine = false;
         }
 
         void Place(bool isSprite, string piece, TextStyle s, float w, float h)
@@ -85,6 +86,8 @@ public static class TextLayout
                     {
                         if (isSpace)
                         {
+                            // A line holding only blanks is still a line: columns padded with " " rows stay level.
+                            blankLine = true;
                             if (runs.Count > 0)
                             {
                                 pendingSpace += metrics.Measure(word, span.style.bold, span.style.size);
@@ -110,7 +113,7 @@ public static class TextLayout
                     break;
             }
         }
-        if (runs.Count > 0 || lines.Count == 0 || lineMax > 0) EndLine();
+        if (runs.Count > 0 || lines.Count == 0 || lineMax > 0 || blankLine) EndLine();
         return new TextLayoutResult(lines, widest, top) { brokeWord = brokeWord };
     }
 

@@ -35,7 +35,7 @@ public sealed class Broadcaster
             var r = snapshot[i];
             if (!StillListening(snapshot, i)) continue;
             try { r(); }
-            catch (Exception e) { DebugLog.Log($"Broadcast receiver {r.Method.DeclaringType?.Name}.{r.Method.Name} failed: {e}"); }
+            catch (Exception e) { DebugLog.Warn($"Broadcast receiver {r.Method.DeclaringType?.Name}.{r.Method.Name} failed: {e}"); }
         }
     }
 
