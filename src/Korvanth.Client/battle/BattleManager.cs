@@ -34,12 +34,30 @@ public static partial class BattleManager
     /// <summary>The running tutorial engagement; <see cref="NoEngagement"/> when none.</summary>
     public static IBattleEngagement engagement = NoEngagement.Instance;
     /// <summary>Sends an analytics custom event (name, parameters); the start-up services' sender when wired.</summary>
-    public static Action<string, IReadOnlyDictionary<string, object>> analytics =
-        (name, p) => DebugLog.Log($"Analytics event {name}: " + string.Join(", ", p.Select(kv => kv.Key + "=" + kv.Value)));
+    public static Action<string, IReadOnlyDictionary<string, object>> analytics = LogAnalytics;
     /// <summary>The id and difficulty of the chosen mission, asked when a mission Battle is requested.</summary>
     public static Func<(string missionId, int difficulty)>? missionChoice;
     /// <summary>Runs with the finish answer's data (the quest update).</summary>
     public static Action<string?>? onFinishAnswer;
+
+    static BattleManager() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        battleState = "";
+        updateAction = null;
+        timer = 0f;
+        aborted = false;
+        combatEndMidPointTriggered = false;
+        battleType = "versus";
+        engagement = NoEngagement.Instance;
+        analytics = LogAnalytics;
+        missionChoice = null;
+        onFinishAnswer = null;
+    }
+
+    private static void LogAnalytics(string name, IReadOnlyDictionary<string, object> p) =>
+        DebugLog.Log($"Analytics event {name}: " + string.Join(", ", p.Select(kv => kv.Key + "=" + kv.Value)));
 
     /// <summary>The player's side (created once per thread, reset each Battle).</summary>
     public static Team player => BattleTeams.player;

@@ -3,6 +3,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine.Audio;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Battle;
 
@@ -15,6 +16,8 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
 {
     /// <summary>The screen built last (the one the Battle uses).</summary>
     public static BattleScreenView? current { get; private set; }
+
+    static BattleScreenView() => StaticResets.Register(() => current = null);
 
     /// <summary>Centre height of the battlefield.</summary>
     public const float fieldY = 260f;

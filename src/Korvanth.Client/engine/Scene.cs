@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -23,6 +24,8 @@ public sealed class Scene
 
     /// <summary>The scene the host is running; there is one at a time, on the main thread.</summary>
     public static Scene? Current { get; set; }
+
+    static Scene() => StaticResets.Register(() => Current = null);
 
     /// <summary>The content of the loaded scene.</summary>
     public SceneRoot root { get; }

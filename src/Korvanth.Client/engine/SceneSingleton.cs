@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -69,6 +71,8 @@ public abstract class SceneSingleton<T> : Node where T : SceneSingleton<T>, new(
 public static class SceneSingletons
 {
     private static readonly List<Action> Resets = [];
+
+    static SceneSingletons() => StaticResets.Register(ResetAll);
 
     internal static void Register(Action reset) { lock (Resets) Resets.Add(reset); }
 

@@ -1,5 +1,6 @@
 using Korvanth.Client.Engine;
 using Korvanth.Core.Content;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -11,6 +12,14 @@ public static class FrontendText
 
     /// <summary>Where the text is read from; null searches next to the program and up the folders.</summary>
     public static string? folder;
+
+    static FrontendText() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        cached = null;
+        folder = null;
+    }
 
     /// <summary>The text, or null when the file is not found.</summary>
     public static string? Read()

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Startup;
 
 /// <summary>
@@ -8,6 +10,8 @@ public sealed class GameSettings
 {
     /// <summary>The settings in use; the executable replaces them at start, tests set their own.</summary>
     public static GameSettings current = new();
+
+    static GameSettings() => StaticResets.Register(() => current = new());
 
     /// <summary>The application identifier: store products and the notification channel are named after it.</summary>
     public string ApplicationId { get; set; } = "";

@@ -2,6 +2,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Text;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -12,6 +13,14 @@ public static class InitPhase1
     public static MyList<Action> actions = new();
     /// <summary>The next step.</summary>
     public static int actionIndex;
+
+    static InitPhase1() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        actions = new();
+        actionIndex = 0;
+    }
 
     /// <summary>Lays out the four steps and runs the first at once.</summary>
     public static void Start()

@@ -29,6 +29,15 @@ public sealed partial class InitializationThread
     /// <summary>The account was created in this start-up.</summary>
     public static bool newPlayer;
 
+    static InitializationThread() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        loginTimestamp = 0;
+        newPlayer = false;
+        initializeHeroes = null;
+    }
+
     private readonly MainControl main;
     private int newPlayerInitializations;
 

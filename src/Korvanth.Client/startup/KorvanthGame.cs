@@ -6,6 +6,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -17,6 +18,9 @@ namespace Korvanth.Client.Startup;
 public sealed class KorvanthGame : IGameApp
 {
     private static GameConnection? configured;
+
+    static KorvanthGame() => StaticResets.Register(() => configured = null);
+
     private readonly GameConnection? connection;
     private GameHost? host;
     private float elapsed;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -38,6 +39,8 @@ public sealed class LoadingManager : SceneSingleton<LoadingManager>
 
     /// <summary>Runs when the curtain has faded out on the main screen (the tutorial's main-screen check).</summary>
     public static Action? onLiftedOnMain;
+
+    static LoadingManager() => StaticResets.Register(() => onLiftedOnMain = null);
 
     /// <summary>Builds the curtain; it is set up when it becomes the instance.</summary>
     public LoadingManager()

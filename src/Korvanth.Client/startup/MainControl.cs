@@ -3,6 +3,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -144,6 +145,8 @@ public sealed partial class MainControl : SceneSingleton<MainControl>
         Bridge.ClearQueueForResume();
         InitializationPhase2();
     }
+
+    static MainControl() => StaticResets.Register(ResetStatics);
 
     /// <summary>Forgets the class-wide values (a new game in tests).</summary>
     public static void ResetStatics()

@@ -1,4 +1,5 @@
 using Korvanth.Client.Engine;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -49,6 +50,8 @@ public static class SceneLoader
                 break;
         }
     }
+
+    static SceneLoader() => StaticResets.Register(Reset);
 
     /// <summary>Forgets the scene state (a new host in tests).</summary>
     public static void Reset()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvanth.Client.Engine;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Startup;
 
@@ -8,6 +9,8 @@ public static class VersionHelper
 {
     /// <summary>The running application's version; tests may stand in another.</summary>
     public static string appVersion = AppInfo.version;
+
+    static VersionHelper() => StaticResets.Register(() => appVersion = AppInfo.version);
 
     /// <summary>True when <paramref name="minimumVersion"/> is null or the running version is equal or greater.</summary>
     public static bool CompatibleVersion(string? minimumVersion) =>

@@ -3,6 +3,7 @@ using Korvanth.Client.Battle;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tutorial;
 
@@ -60,6 +61,8 @@ public static class EngagementManager
         BattleManager.engagement = (IBattleEngagement?)c ?? NoEngagement.Instance;
         Core.Presentation.CombatPresentation.tutorial = c != null ? c : Core.Presentation.NullPresentation.Instance;
     }
+
+    static EngagementManager() => StaticResets.Register(ResetStatics);
 
     /// <summary>Forgets the script (a new game in tests).</summary>
     public static void ResetStatics()

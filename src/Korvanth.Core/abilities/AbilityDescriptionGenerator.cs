@@ -19,6 +19,17 @@ public static class AbilityDescriptionGenerator
     [ThreadStatic] private static IReadOnlyDictionary<string, AbilityInfo>? abilityTable;
     [ThreadStatic] private static ConfigurationData? configurationTable;
 
+    static AbilityDescriptionGenerator() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        currentUnit = null;
+        currentAbilityLevel = 0;
+        currentCommanderLevel = 0;
+        abilityTable = null;
+        configurationTable = null;
+    }
+
     /// <summary>The Unit described.</summary>
     public static Unit? unit => currentUnit;
     /// <summary>The Ability level shown.</summary>

@@ -77,6 +77,8 @@ public static class BattleTeams
     /// </summary>
     public static Func<int>? playerCommanderLevelSource;
 
+    static BattleTeams() => StaticResets.Register(() => playerCommanderLevelSource = null);
+
     /// <summary>The signed-in player's Commander Level as <see cref="playerCommanderLevelSource"/> gives it now (1 without a source).</summary>
     public static int playerCommanderLevel => playerCommanderLevelSource?.Invoke() ?? 1;
     /// <summary>Told when combat ends.</summary>

@@ -14,6 +14,8 @@ public sealed class CombatContext
 {
     [ThreadStatic] private static CombatContext? current;
 
+    static CombatContext() => StaticResets.Register(() => current = null);
+
     /// <summary>The calling thread's context, created on first use.</summary>
     public static CombatContext Current => current ??= new CombatContext();
 

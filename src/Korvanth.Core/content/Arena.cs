@@ -12,6 +12,8 @@ public static class Arena
     /// <summary>Where the client reads the signed-in player's Trophies from; the player store sets it.</summary>
     public static Func<int> trophies = () => 0;
 
+    static Arena() => StaticResets.Register(() => trophies = () => 0);
+
     /// <summary>The Arena for a number of Trophies: 1 below 300 … 13 from 4000.</summary>
     public static int GetArena(int rank)
     {

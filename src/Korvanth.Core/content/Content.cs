@@ -21,6 +21,16 @@ public static class Content
     /// <summary>What the last failed load reported; null after a successful one.</summary>
     public static string? LastError { get; private set; }
 
+    static Content() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        Tables = ContentTables.Empty;
+        Units = new();
+        ServerFunctionRevision = null;
+        LastError = null;
+    }
+
     public static IReadOnlyDictionary<string, AbilityInfo> Abilities => Tables.Abilities;
     public static IReadOnlyDictionary<string, ChestDefinition> Chests => Tables.Chests;
     public static IReadOnlyDictionary<string, UnitFrontendDefinition> UnitFrontendDefinitions => Tables.UnitFrontendDefinitions;

@@ -9,6 +9,8 @@ internal sealed class ClockState
 {
     [ThreadStatic] private static ClockState? current;
 
+    static ClockState() => StaticResets.Register(() => current = null);
+
     /// <summary>The calling thread's state, created on first use.</summary>
     public static ClockState Current => current ??= new ClockState();
 

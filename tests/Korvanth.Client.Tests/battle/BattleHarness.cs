@@ -62,23 +62,8 @@ public sealed class BattleHarness : IDisposable
 
     public BattleHarness()
     {
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        ScreenManager.shopDay = null;
-        ScreenManager.refreshShop = null;
-        MetaUI.queueBusy = () => false;
-        MetaUI.resync = null;
-        Popup.attempting = false;
-        PlayerPrefs.Use(new MemoryPreferences());
-        Bridge.ResetState();
-        PlayerStore.ResetState();
+        StaticResets.ResetAll();
         PlayerStore.backend = backend;
-        CombatPresentation.Reset();
-        BattleManager.battleState = "";
-        BattleManager.updateAction = null;
-        BattleManager.engagement = NoEngagement.Instance;
-        TaskSchedular.everyFrameTasks.Clear();
-        Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
         var tables = Tables.Value;
         var owned = tables.UnitKeys.Take(7).ToDictionary(k => k, k => new[] { 3, 2, 2, 1, 1, 2 });
         Content.Use(tables, owned);

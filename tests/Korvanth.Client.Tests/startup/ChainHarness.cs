@@ -5,6 +5,7 @@ using Korvanth.Client.Platform;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.Startup;
 
@@ -33,10 +34,8 @@ public sealed class ChainHarness : IDisposable
 
     public ChainHarness()
     {
-        ClientState.Reset();
+        StaticResets.ResetAll();
         MyTime.Initialize(clock);
-        InitializationThread.loginTimestamp = 0;
-        InitializationThread.newPlayer = false;
         VersionHelper.appVersion = "1.0.0";
         FrontendText.folder = ChainBackend.ContentFolder;
         GameSettings.current = new GameSettings { NewPlayerKey = Key };
@@ -77,7 +76,6 @@ public sealed class ChainHarness : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        MainControl.ResetStatics();
-        ScreenManager.ResetStatics();
+        StaticResets.ResetAll();
     }
 }

@@ -5,6 +5,7 @@ using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Records.Backend;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.Startup;
 
@@ -80,7 +81,7 @@ public sealed class StartupHarness : IDisposable
 
     public StartupHarness()
     {
-        ClientState.Reset();
+        StaticResets.ResetAll();
         MyTime.Initialize(clock);
         PlayerStore.backend = backend;
         MainControl.services = services;
@@ -94,7 +95,6 @@ public sealed class StartupHarness : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        MainControl.ResetStatics();
-        ScreenManager.ResetStatics();
+        StaticResets.ResetAll();
     }
 }

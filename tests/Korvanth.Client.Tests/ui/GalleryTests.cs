@@ -3,6 +3,7 @@ using Korvanth.Client.Gallery;
 using Korvanth.Client.Platform;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.UI;
 
@@ -12,9 +13,7 @@ public class GalleryTests
     [Fact]
     public void Every_page_opens_draws_and_pages_with_the_arrow_keys()
     {
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        ToastManager.toasts = [];
+        StaticResets.ResetAll();
         MyTime.Initialize(new ManualClockSource(UiHarness.Noon));
         var app = new GalleryApp(LaunchOptions.Parse(["--gallery", "--gallery-page", "3", "--screenshot", "unused.png"]));
         var platform = new HeadlessPlatform(540, 960);

@@ -2,6 +2,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Platform;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.UI;
 
@@ -34,17 +35,7 @@ public sealed class UiHarness : IDisposable
 
     public UiHarness(int width = 1080, int height = 1920)
     {
-        SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        ScreenManager.shopDay = null;
-        ScreenManager.refreshShop = null;
-        NavBar.canUpgradeAnyHeroes = null;
-        MetaUI.queueBusy = () => false;
-        MetaUI.resync = null;
-        Popup.attempting = false;
-        PopupWatch.controller = null;
-        ToastManager.toasts = [];
-        PlayerPrefs.Use(new MemoryPreferences());
+        StaticResets.ResetAll();
         clock = new ManualClockSource(Noon) { WallFollowsFrames = true };
         MyTime.Initialize(clock);
         platform = new HeadlessPlatform(width, height);

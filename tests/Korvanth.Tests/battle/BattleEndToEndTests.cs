@@ -104,7 +104,7 @@ public class BattleEndToEndTests
         var output = new StringWriter();
         try
         {
-            SceneSingletonsReset(folder);
+            ClientStatics.Reset(ContentFolderSource.FindRepositoryContent()!, BattleGame.Key, folder);
             int code = AutoplayDriver.Run(2, headless: true, (now, mainThread) =>
             {
                 server = GameServer.Create(new ServerSettings
@@ -125,23 +125,5 @@ public class BattleEndToEndTests
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    private static void SceneSingletonsReset(string folder)
-    {
-        Korvanth.Client.Engine.SceneSingletons.ResetAll();
-        ScreenManager.ResetStatics();
-        MainControl.ResetStatics();
-        SceneLoader.Reset();
-        Bridge.ResetState();
-        PlayerStore.ResetState();
-        InitializationThread.loginTimestamp = 0;
-        InitializationThread.newPlayer = false;
-        GameSettings.current = new GameSettings { NewPlayerKey = BattleGame.Key };
-        FrontendText.folder = ContentFolderSource.FindRepositoryContent()!;
-        Korvanth.Client.Engine.PlayerPrefs.Use(new Korvanth.Client.Engine.MemoryPreferences());
-        Korvanth.Client.Engine.AppPaths.dataFolder = Path.Combine(folder, "client");
-        Korvanth.Client.Engine.DeviceInfo.Reset();
-        Korvanth.Core.Time.TaskSchedular.everyFrameTasks.Clear();
     }
 }

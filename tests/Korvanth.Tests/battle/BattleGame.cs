@@ -49,10 +49,6 @@ public sealed class BattleGame : IDisposable
 
         DebugLog.AddSink(log);
         ClientStatics.Reset(content, Key, folder);
-        TaskSchedular.everyFrameTasks.Clear();
-        Korvanth.Client.Meta.Resources.FlyingResource.DestroyAll();
-        BattleManager.battleState = "";
-        Korvanth.Client.Tutorial.EngagementManager.ResetStatics();
         var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
         host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock }));

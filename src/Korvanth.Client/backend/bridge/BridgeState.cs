@@ -1,4 +1,5 @@
 using Korvanth.Core.Records;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Backend;
 
@@ -7,6 +8,8 @@ namespace Korvanth.Client.Backend;
 internal sealed class BridgeState
 {
     [ThreadStatic] private static BridgeState? current;
+
+    static BridgeState() => StaticResets.Register(() => current = null);
 
     /// <summary>The calling thread's state, created on first use.</summary>
     public static BridgeState Current

@@ -1,6 +1,7 @@
 using Korvanth.Core.Combat;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Backend;
 
@@ -8,6 +9,8 @@ namespace Korvanth.Client.Backend;
 internal sealed class PlayerStoreState
 {
     [ThreadStatic] private static PlayerStoreState? current;
+
+    static PlayerStoreState() => StaticResets.Register(() => current = null);
 
     /// <summary>The calling thread's state, created on first use.</summary>
     public static PlayerStoreState Current

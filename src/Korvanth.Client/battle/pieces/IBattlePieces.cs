@@ -1,6 +1,7 @@
 using Korvanth.Client.Engine;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Presentation;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Battle;
 
@@ -44,4 +45,6 @@ public static class BattlePieces
 {
     /// <summary>The maker in use; the plain built-in pieces unless the game installs richer ones.</summary>
     public static IBattlePieces current = new PlainBattlePieces();
+
+    static BattlePieces() => StaticResets.Register(() => current = new PlainBattlePieces());
 }

@@ -1,5 +1,6 @@
 using Korvanth.Client.Engine;
 using Korvanth.Core.Presentation;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Battle.Presentation;
 
@@ -8,6 +9,8 @@ public static class CardSlots
 {
     /// <summary>Finds an anchor; the battle scene's registry unless a demo supplies its own.</summary>
     public static Func<CardSlotKind, int, Node?> find = FromBatRef;
+
+    static CardSlots() => StaticResets.Register(() => find = FromBatRef);
 
     /// <summary>The registry's anchor for a slot, or null.</summary>
     public static Node? FromBatRef(CardSlotKind kind, int slot)

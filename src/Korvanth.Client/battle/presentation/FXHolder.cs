@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Presentation;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Battle.Presentation;
 
@@ -15,6 +16,8 @@ public sealed class FXHolder
 
     /// <summary>When true (headless runs, tests of the flow), figures play no effects.</summary>
     public static bool testingMode;
+
+    static FXHolder() => StaticResets.Register(() => testingMode = false);
 
     /// <summary>When set, played instead of any effect.</summary>
     public EffectTemplate? TEST;

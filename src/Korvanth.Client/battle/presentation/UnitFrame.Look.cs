@@ -149,7 +149,9 @@ public sealed partial class UnitFrame
     }
 
     /// <summary>Scale of a battle card, so it spans the battle layout's card width.</summary>
-    public static float battleCardScale = 176f / 448f;
+    public static float battleCardScale = CardWidthScale;
+
+    private const float CardWidthScale = 176f / 448f;
 
     /// <summary>Hides the card.</summary>
     public void Deactivate() => root.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Art.Heroes;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Presentation;
@@ -24,7 +25,17 @@ public sealed partial class UnitFrame : Node, IBattleCard
     public static readonly RectF window = new(-179, -203, 358, 430);
 
     /// <summary>Gold and Rune counts the upgrade indicators check (the wallet installs its own).</summary>
-    public static Func<string, int> currencies = _ => 0;
+    public static Func<string, int> currencies = NoCurrency;
+
+    static UnitFrame() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        currencies = NoCurrency;
+        battleCardScale = CardWidthScale;
+    }
+
+    private static int NoCurrency(string code) => 0;
 
     /// <summary>The window mask clipping the figure.</summary>
     public readonly MaskNode spriteMask;

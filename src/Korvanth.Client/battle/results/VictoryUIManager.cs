@@ -50,6 +50,14 @@ public sealed partial class VictoryUIManager : Popup
     /// <summary>The parsed answer of "tryFinishMission", or none.</summary>
     public static MissionResult? missionResult;
 
+    static VictoryUIManager() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        _instance = null;
+        missionResult = null;
+    }
+
     /// <summary>The two headers.</summary>
     public readonly Node victoryGroup, defeatGroup;
     /// <summary>The five slay icons.</summary>

@@ -1,5 +1,6 @@
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine.Audio;
 
@@ -13,8 +14,12 @@ public static class MyAudio
     public static ClipLibrary library { get; private set; } = new();
 
     /// <summary>The running director.</summary>
-    public static AudioDirector instance { get; private set; } =
-        new(new SilentAudioOutput(), new FixedAudioSettings(), library);
+    public static AudioDirector instance { get; private set; } = Silent(library);
+
+    // The synthesised clips are kept: they are the same in every process and slow to make.
+    static MyAudio() => StaticResets.Register(() => instance = Silent(library));
+
+    private static AudioDirector Silent(ClipLibrary clips) => new(new SilentAudioOutput(), new FixedAudioSettings(), clips);
 
     /// <summary>
     /// Sets up the game's sound on an output (none: silence) with the player's options, and starts synthesising

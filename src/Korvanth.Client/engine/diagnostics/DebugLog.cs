@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -21,6 +22,13 @@ public static class DebugLog
 
     /// <summary>The file lines are appended to, or null.</summary>
     public static string? filePath { get; private set; }
+
+    // Sinks stay: whoever added one removes it.
+    static DebugLog() => StaticResets.Register(() =>
+    {
+        CloseFile();
+        toStdout = true;
+    });
 
     /// <summary>Appends lines to <paramref name="path"/> from now on (its folder is created).</summary>
     public static void OpenFile(string path)

@@ -1,5 +1,6 @@
 using Korvanth.Client.Platform;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -28,6 +29,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The host that is running, or null.</summary>
     public static GameHost? Current { get; private set; }
+
+    static GameHost() => StaticResets.Register(() => Current = null);
 
     /// <summary>The platform.</summary>
     public IPlatform platform { get; }

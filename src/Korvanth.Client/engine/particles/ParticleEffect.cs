@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -16,7 +17,10 @@ public class ParticleEffect : Node
         public float age, life, rot, spin;
     }
 
-    private static uint _seedCounter = 0x9E3779B9u;
+    private const uint FirstSeed = 0x9E3779B9u;
+    private static uint _seedCounter = FirstSeed;
+
+    static ParticleEffect() => StaticResets.Register(() => _seedCounter = FirstSeed);
     private readonly List<Particle> _particles = [];
     private uint _rng;
     private float _time, _emitCarry;

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -11,6 +13,8 @@ public static class MainCam
 
     /// <summary>Orthographic half-height in world units of the main camera.</summary>
     public static float orthographicSize = baseSize;
+
+    static MainCam() => StaticResets.Register(() => orthographicSize = baseSize);
 
     /// <summary>Frames the camera for a window of the given pixel size.</summary>
     public static void Initialize(int widthPx, int heightPx)

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -24,6 +26,12 @@ public static class ScreenInfo
     public static int pixelWidth = 1080, pixelHeight = 1920;
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public static bool initialized;
+
+    static ScreenInfo() => StaticResets.Register(() =>
+    {
+        Initialize(1080, 1920);
+        initialized = false;
+    });
 
     /// <summary>Computes the layout values for a window of the given pixel size.</summary>
     public static void Initialize(int widthPx, int heightPx)

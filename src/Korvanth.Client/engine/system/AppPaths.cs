@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Korvanth.Client.Engine;
 public static class AppPaths
 {
     private static string? _dataFolder;
+
+    static AppPaths() => StaticResets.Register(() => _dataFolder = null);
 
     /// <summary>The data folder (created on first use).</summary>
     public static string dataFolder

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -10,6 +11,8 @@ namespace Korvanth.Client.Engine;
 public static class DeviceInfo
 {
     private static string? _id;
+
+    static DeviceInfo() => StaticResets.Register(() => _id = null);
 
     /// <summary>The identifier of this installation.</summary>
     public static string deviceUniqueIdentifier => _id ??= LoadOrCreate(AppPaths.File("device-id"));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -139,6 +140,8 @@ public sealed class FilePreferences : IPreferences
 public static class PlayerPrefs
 {
     private static IPreferences _current = new MemoryPreferences();
+
+    static PlayerPrefs() => StaticResets.Register(() => _current = new MemoryPreferences());
 
     /// <summary>The store in use.</summary>
     public static IPreferences current => _current;

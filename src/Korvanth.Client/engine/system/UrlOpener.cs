@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -11,6 +12,8 @@ public static class UrlOpener
 {
     /// <summary>Replaces the real opener (tests); receives the program and its one argument.</summary>
     public static Func<string, string, bool>? launcher;
+
+    static UrlOpener() => StaticResets.Register(() => launcher = null);
 
     /// <summary>The schemes that may be opened.</summary>
     public static readonly IReadOnlySet<string> AllowedSchemes = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "http", "https", "mailto" };

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>Measures text in one of the game's two faces. Sizes and widths are in the same unit.</summary>
@@ -43,6 +45,9 @@ public sealed class ApproximateTextMetrics : ITextMetrics
 public static class TextMetrics
 {
     private static ITextMetrics _current = new ApproximateTextMetrics();
+
+    // The version is not put back: it only grows, so every cache keyed on it sees the change.
+    static TextMetrics() => StaticResets.Register(() => current = new ApproximateTextMetrics());
 
     /// <summary>The active metrics.</summary>
     public static ITextMetrics current

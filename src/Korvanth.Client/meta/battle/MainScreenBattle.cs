@@ -7,6 +7,7 @@ using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;
 using Korvanth.Core.Text;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Meta;
 
@@ -21,6 +22,14 @@ public static class MainScreenBattle
 
     /// <summary>The battle button on the main screen, once installed.</summary>
     public static UIButton? battleButton { get; private set; }
+
+    static MainScreenBattle() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        justWon = false;
+        battleButton = null;
+    }
 
     /// <summary>Puts the battle button on <paramref name="main"/> (the "Main" screen) and points the flying Trophies at its Trophy label.</summary>
     public static void Install(ScreenShell main)

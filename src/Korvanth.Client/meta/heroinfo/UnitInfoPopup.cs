@@ -4,6 +4,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Text;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Meta.HeroInfo;
 
@@ -17,6 +18,8 @@ public sealed class UnitInfoPopup : DialogPopup
     public const float unitScale = 1.55f;
 
     private static UnitInfoPopup? _instance;
+
+    static UnitInfoPopup() => StaticResets.Register(() => _instance = null);
 
     /// <summary>The popup, made and placed on the top canvas on first use.</summary>
     public static UnitInfoPopup instance

@@ -4,6 +4,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Meta.Resources;
 
@@ -44,6 +45,16 @@ public sealed class FlyingResource : Node
 
     /// <summary>Adds a landed share; the defaults change the player's copy and redraw the counters.</summary>
     public static Action<ResourceType, int> land = ResourceLanding.Land;
+
+    static FlyingResource() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        Flying.Clear();
+        Pool.Clear();
+        target = DefaultTarget;
+        land = ResourceLanding.Land;
+    }
 
     /// <summary>A pooled icon.</summary>
     public FlyingResource() : base("FlyingResource") => image = Add(new ImageNode("Image") { raycastTarget = false, size = new Vector2(110, 110) });

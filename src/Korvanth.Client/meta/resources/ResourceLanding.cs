@@ -1,6 +1,7 @@
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Meta.Resources;
 
@@ -9,7 +10,11 @@ namespace Korvanth.Client.Meta.Resources;
 public static class ResourceLanding
 {
     /// <summary>Reports a Commander level-up to analytics (the new level); a debug-log line unless wired.</summary>
-    public static Action<int> levelUp = level => DebugLog.Log($"Commander level up: {level}");
+    public static Action<int> levelUp = LogLevelUp;
+
+    static ResourceLanding() => StaticResets.Register(() => levelUp = LogLevelUp);
+
+    private static void LogLevelUp(int level) => DebugLog.Log($"Commander level up: {level}");
 
     /// <summary>Adds <paramref name="load"/> of <paramref name="type"/> to the player's copy and redraws it.</summary>
     public static void Land(ResourceType type, int load)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Content;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -13,9 +14,20 @@ namespace Korvanth.Client.UI;
 public sealed class CommanderPopin : Popin
 {
     /// <summary>The player's Commander Level; the player store's by default.</summary>
-    public static Func<int> commanderLevelSource = () => PlayerStore.miscData.CommanderLevel;
+    public static Func<int> commanderLevelSource = PlayerCommanderLevel;
     /// <summary>The Power bonus per Commander Level; the content by default.</summary>
-    public static Func<float> levelBonusSource = () => Content.Configuration.CLevelBonus;
+    public static Func<float> levelBonusSource = ContentLevelBonus;
+
+    static CommanderPopin() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        commanderLevelSource = PlayerCommanderLevel;
+        levelBonusSource = ContentLevelBonus;
+    }
+
+    private static int PlayerCommanderLevel() => PlayerStore.miscData.CommanderLevel;
+    private static float ContentLevelBonus() => Content.Configuration.CLevelBonus;
 
     /// <summary>The darkened background behind the panel.</summary>
     public readonly ImageNode dimmer;

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.UI;
 
 /// <summary>
@@ -19,6 +21,8 @@ public static class PopupWatch
 {
     /// <summary>Returns the active tutorial script, or null; the tutorial sets it.</summary>
     public static Func<IPopupWatcher?>? controller;
+
+    static PopupWatch() => StaticResets.Register(() => controller = null);
 
     /// <summary>The active script, or null.</summary>
     public static IPopupWatcher? active => controller?.Invoke();

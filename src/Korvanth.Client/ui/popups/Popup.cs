@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -27,6 +28,8 @@ public class Popup : CanvasGroup, IPointerDownHandler
 
     /// <summary>An account operation is running; taps on the background do not close popups meanwhile.</summary>
     public static bool attempting;
+
+    static Popup() => StaticResets.Register(() => attempting = false);
 
     /// <summary>The node scaled by the animation: the popup itself.</summary>
     public Node mainTransform;

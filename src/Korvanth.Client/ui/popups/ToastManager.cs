@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -23,6 +24,8 @@ public sealed class ToastManager : SceneSingleton<ToastManager>
 
     /// <summary>The queue; the shown toast is the first.</summary>
     public static List<string> toasts = [];
+
+    static ToastManager() => StaticResets.Register(() => toasts = []);
 
     /// <summary>The rounded plate behind the text.</summary>
     public readonly ImageNode backdrop;

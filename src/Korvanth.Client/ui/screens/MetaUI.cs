@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -27,6 +28,14 @@ public sealed class MetaUI : SceneSingleton<MetaUI>
     public static Func<bool> queueBusy = () => false;
     /// <summary>The resync of the player's state, set by start-up; the message box offers it while set.</summary>
     public static Action? resync;
+
+    static MetaUI() => StaticResets.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        queueBusy = () => false;
+        resync = null;
+    }
 
     /// <summary>The spinner's animation frames.</summary>
     public string[] loadingSprites;

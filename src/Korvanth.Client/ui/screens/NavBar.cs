@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Engine.Audio;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -21,6 +22,8 @@ public sealed class NavBar : SceneSingleton<NavBar>
 
     /// <summary>True when some Hero can be upgraded now; the Hero collection sets it.</summary>
     public static Func<bool>? canUpgradeAnyHeroes;
+
+    static NavBar() => StaticResets.Register(() => canUpgradeAnyHeroes = null);
 
     /// <summary>The bar's plate.</summary>
     public readonly ImageNode back;

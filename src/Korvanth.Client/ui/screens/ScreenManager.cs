@@ -1,5 +1,6 @@
 using Korvanth.Client.Engine;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -23,6 +24,8 @@ public sealed class ScreenManager : SceneSingleton<ScreenManager>
     public static Func<int?>? shopDay;
     /// <summary>Asks the server for the shop and calls back with the answer; the player store sets it.</summary>
     public static Action<Action<object?>>? refreshShop;
+
+    static ScreenManager() => StaticResets.Register(ResetStatics);
 
     private readonly Dictionary<string, Screen> _screens = new(StringComparer.Ordinal);
 
@@ -212,5 +215,7 @@ public sealed class ScreenManager : SceneSingleton<ScreenManager>
         currentScreen = "";
         gameMode = "versus";
         inBattle = false;
+        shopDay = null;
+        refreshShop = null;
     }
 }

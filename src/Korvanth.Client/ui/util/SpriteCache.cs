@@ -1,4 +1,5 @@
 using Korvanth.Client.Engine;
+using Korvanth.Core;
 
 namespace Korvanth.Client.UI;
 
@@ -9,6 +10,8 @@ namespace Korvanth.Client.UI;
 public sealed class SpriteCache
 {
     private static SpriteCache? _instance;
+
+    static SpriteCache() => StaticResets.Register(() => _instance = null);
 
     /// <summary>The one cache, created and checked on first use.</summary>
     public static SpriteCache instance
