@@ -27,7 +27,7 @@ public static class DebugLog
     static DebugLog() => StaticResets.Register(() =>
     {
         CloseFile();
-        toStdout = true;
+        toStdout = false;
     });
 
     /// <summary>Appends lines to <paramref name="path"/> from now on (its folder is created).</summary>
