@@ -49,7 +49,7 @@ public class LadderAndGuildTests
         Assert.False((await member.Call("tryClanAdmin", new { action = "join", group })).IsDenied);
         await member.Call("tryClanAdmin", new { action = "request", card = "C_Mage" });
 
-        await server.Put(f.PlayerId, "Misc", Mutate(await founder.Record<MiscData>("Misc"), misc => misc.Units["C_Mage"][1] = 2));
+        await server.Put(f.PlayerId, "Misc", Mutate(await founder.Record<MiscData>("Misc"), misc => misc.Units["C_Mage"].Copies = 2));
         await founder.Call("tryClanAdmin", new { action = "donate", who = m.PlayerId, card = "C_Mage" });
         await founder.Call("tryClanAdmin", new { action = "donate", who = m.PlayerId, card = "C_Mage" });
         Assert.Contains("no copy", await founder.Denied("tryClanAdmin", new { action = "donate", who = m.PlayerId, card = "C_Mage" }));
@@ -59,7 +59,7 @@ public class LadderAndGuildTests
         Assert.Equal(2, objects["Requests"].DataObject!.Value.GetProperty("n")[0].GetInt32());
 
         Assert.False((await member.Call("tryClanAdmin", new { action = "claim" })).IsDenied);
-        Assert.Equal(2, (await member.Record<MiscData>("Misc")).Units["C_Mage"][1]);
+        Assert.Equal(2, (await member.Record<MiscData>("Misc")).Units["C_Mage"].Copies);
         Assert.Equal(2, (await member.Record<MiscData>("Misc")).DonationsClaimed);
         await member.Denied("tryClanAdmin", new { action = "claim" });
         await member.Denied("tryClanAdmin", new { action = "seize" });
@@ -89,15 +89,15 @@ public class LadderAndGuildTests
         var second = (await other.Call("tryClanAdmin", new { action = "create", name = "Salt Crows" })).DataText;
         await member.Call("tryClanAdmin", new { action = "join", group = first });
         await member.Call("tryClanAdmin", new { action = "request", card = "C_Mage" });
-        await server.Put(f.PlayerId, "Misc", Mutate(await founder.Record<MiscData>("Misc"), misc => misc.Units["C_Mage"][1] = 1));
+        await server.Put(f.PlayerId, "Misc", Mutate(await founder.Record<MiscData>("Misc"), misc => misc.Units["C_Mage"].Copies = 1));
         Assert.False((await founder.Call("tryClanAdmin", new { action = "donate", who = m.PlayerId, card = "C_Mage" })).IsDenied);
-        var copies = (await member.Record<MiscData>("Misc")).Units["C_Mage"][1];
+        var copies = (await member.Record<MiscData>("Misc")).Units["C_Mage"].Copies;
 
         await member.Call("tryClanAdmin", new { action = "leave" });
         await member.Call("tryClanAdmin", new { action = "join", group = second });
         Assert.False((await member.Call("tryClanAdmin", new { action = "request", card = "C_Priest" })).IsDenied);
 
-        Assert.Equal(copies + 1, (await member.Record<MiscData>("Misc")).Units["C_Mage"][1]);
+        Assert.Equal(copies + 1, (await member.Record<MiscData>("Misc")).Units["C_Mage"].Copies);
         Assert.Equal(0, (await member.Record<DonationKVP>("Donations")).Q);
     }
 

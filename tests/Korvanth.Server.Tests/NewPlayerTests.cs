@@ -28,7 +28,7 @@ public class NewPlayerTests
         var misc = await client.Record<MiscData>("Misc");
         Assert.Equal(1, misc.CommanderLevel);
         foreach (var hero in new[] { "C_Druid", "C_Priest", "C_Warrior", "C_Minotaur", "C_Blue_Troll", "C_Mage" })
-            Assert.Equal(new[] { 1, 0, 1, 0, 0, 2 }, misc.Units[hero]);
+            Assert.Equal([1, 0, 1, 0, 0, 2], misc.Units[hero].ToInfo());
         var teams = await client.Record<TeamsInfo>("Teams");
         Assert.Equal(6, teams.currentTeam.Count);
         Assert.Equal("Inactive", (await client.Record<BattleState>("BattleState")).State);

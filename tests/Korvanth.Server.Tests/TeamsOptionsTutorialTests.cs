@@ -42,7 +42,7 @@ public class TeamsOptionsTutorialTests
         var teams = new TeamsInfo { SelectedTeam = 1, Sort = "Class", Teams = [["C_Mage"], ["C_Druid", "C_Priest"]] };
         Assert.False((await client.Call("tryUpdateTeams", new { teams, abilitySets = new[] { new QueuedAbilityChange { N = "C_Mage", S = 0 } } })).IsDenied);
         Assert.Equal(Json.Write(teams), (await client.Data())["Teams"]);
-        Assert.Equal(0, (await client.Record<MiscData>("Misc")).Units["C_Mage"][5]);
+        Assert.Equal(0, (await client.Record<MiscData>("Misc")).Units["C_Mage"].LeftOut);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Korvanth.Client.Engine.Audio;
 using Korvanth.Client.Meta.HeroInfo;
 using Korvanth.Core;
 using Korvanth.Core.Combat;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Core.Time;
@@ -105,7 +106,7 @@ public static partial class BattleManager
         foreach (var name in myParty)
         {
             var d = Core.Content.Content.Units.GetValueOrDefault(name);
-            entry.I.Add(d == null ? new int[6] : BattleSetup.InfoOf(d));
+            entry.I.Add(d == null ? new int[HeroRecord.StoredLength] : d.record.ToInfo());
         }
         teams.Add(entry);
     }

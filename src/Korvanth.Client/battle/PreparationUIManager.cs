@@ -46,7 +46,7 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
         var r = BatRef.instance;
         var info = PlayerStore.battleConfigurationInfo!;
         BattleScreenView.current?.Refresh();
-        int a = (Arena.current - 1) % 2;
+        int a = (PlayerStore.arena - 1) % 2;
         r.backdropDesert?.SetActive(a == 1);
         r.backdropSky?.SetActive(a != 1);
         r.crewHelpButton?.SetActive(true);

@@ -6,6 +6,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
@@ -124,7 +125,7 @@ internal sealed class HeroShowcase
         var stage = new BattleStage(sprites, foreground, Slot);
         string[] mine = ["R_Knight", "E_Storm_Mage", "C_Cyclops", "R_Archer", "L_Saint"];
         string[] theirs = ["R_Fire_Dragon", "E_Necromancer", "R_Werewolf", "C_Goblin", "E_Treant"];
-        var heroes = tables.UnitKeys.ToDictionary(k => k, k => tables.CreateHero(k, [6, 0, 3, 3, 2, 0]));
+        var heroes = tables.UnitKeys.ToDictionary(k => k, k => tables.CreateHero(k, HeroRecord.FromInfo([6, 0, 3, 3, 2, 0])));
         var setup = new BattleConfigurationInfo
         {
             Seed = 20240611, Crew = [.. mine], RPM = [1, 1, 1, 1, 1], RivalLevel = 5,

@@ -61,9 +61,6 @@ public sealed class KorvanthGame : IGameApp
         MetaUI.resync = () => MainControl.instance.Resume();
         ScreenManager.shopDay = () => PlayerStore.shopInfo.Day;
         ScreenManager.refreshShop = done => PlayerStore.RefreshShop(data => done(data));
-        Arena.trophies = () => PlayerStore.rank;
-        // Hero popups outside a Battle show Power at the signed-in player's Commander Level.
-        BattleTeams.playerCommanderLevelSource = () => PlayerStore.miscData.CommanderLevel;
         MyAudio.Initialize(gameHost.platform.Audio, new OptionsAudioSettings(() => PlayerStore.options, PlayerPrefs.current), ToastManager.Toast);
         SplashArt.EnsureLoaded();
         MainControl.CreateInstance();

@@ -9,7 +9,7 @@ namespace Korvanth.Core.Abilities;
 /// <summary>
 /// Writes the one-line description of an Ability that the Hero information popup shows: a trigger phrase, a
 /// verb for the kind of change, a body for the Ability's name and its strength at the shown level, computed as
-/// combat computes it but for display. State is per thread; the tables default to the loaded content.
+/// combat computes it but for display. State is per thread; the tables are the ones last given (none before: every Ability is unknown).
 /// </summary>
 public static class AbilityDescriptionGenerator
 {
@@ -38,8 +38,8 @@ public static class AbilityDescriptionGenerator
     public static int commanderLevel => currentCommanderLevel;
 
     /// <summary>
-    /// Describes from other tables than the loaded content (tools, tests, a server's own set); null for either
-    /// goes back to <see cref="Content"/>.
+    /// The tables descriptions are written from on this thread (the client's loaded content, a tool's or a
+    /// test's own set); null for either leaves it empty.
     /// </summary>
     public static void UseTables(IReadOnlyDictionary<string, AbilityInfo>? abilities, ConfigurationData? configuration)
     {
@@ -47,18 +47,28 @@ public static class AbilityDescriptionGenerator
         configurationTable = configuration;
     }
 
-    private static IReadOnlyDictionary<string, AbilityInfo> Abilities => abilityTable ?? Content.Content.Abilities;
-    private static ConfigurationData Configuration => configurationTable ?? Content.Content.Configuration;
+    private static readonly IReadOnlyDictionary<string, AbilityInfo> NoAbilities = new Dictionary<string, AbilityInfo>();
+    private static readonly ConfigurationData NoConfiguration = new();
+
+    private static IReadOnlyDictionary<string, AbilityInfo> Abilities => abilityTable ?? NoAbilities;
+    private static ConfigurationData Configuration => configurationTable ?? NoConfiguration;
 
     /// <summary>
     /// The description of the Ability at <paramref name="abilityIndex"/> of <paramref name="u"/> at level
-    /// <paramref name="al"/> (at least 1). The Commander Level is the Unit's side's, or the player's without one.
+    /// <paramref name="al"/> (at least 1). The Commander Level is the Unit's side's, or its own without one.
     /// </summary>
+    public static string GetDescription(Unit u, int abilityIndex, int al, ContentTables tables)
+    {
+        UseTables(tables.Abilities, tables.Configuration);
+        return GetDescription(u, abilityIndex, al);
+    }
+
+    /// <summary>The description as <see cref="GetDescription(Unit, int, int, ContentTables)"/>, from the tables last given to <see cref="UseTables"/>.</summary>
     public static string GetDescription(Unit u, int abilityIndex, int al)
     {
         currentUnit = u;
         currentAbilityLevel = al;
-        currentCommanderLevel = u.team != null ? u.team.commanderLevel : BattleTeams.playerCommanderLevel;
+        currentCommanderLevel = u.team != null ? u.team.commanderLevel : u.soloCommanderLevel;
         var names = u.definition.A;
         if ((uint)abilityIndex >= (uint)names.Length) return "";
         return MyGetDescription(u.definition, names[abilityIndex]);

@@ -64,23 +64,9 @@ public static class BattleTeams
         get => S.abilities;
         set => S.abilities = value ?? new Dictionary<string, AbilityInfo>();
     }
-    /// <summary>
-    /// The player's Commander Level of the Battle set up last on this thread. Units without a Team do not use it
-    /// (it goes stale after a level-up); they use <see cref="playerCommanderLevel"/>.
-    /// </summary>
+    /// <summary>The player's Commander Level of the Battle set up last on this thread; Units without a Team do not use it.</summary>
     public static int commanderLevel { get => S.commanderLevel; set => S.commanderLevel = value; }
 
-    /// <summary>
-    /// Where the signed-in player's Commander Level (MiscData.CommanderLevel) comes from, for Units without a Team
-    /// such as a Hero popup outside a Battle. The client's player store sets it once the player is loaded; shared
-    /// by all threads; null reads as level 1. Fighting Units always have a Team and never read it.
-    /// </summary>
-    public static Func<int>? playerCommanderLevelSource;
-
-    static BattleTeams() => StaticResets.Register(() => playerCommanderLevelSource = null);
-
-    /// <summary>The signed-in player's Commander Level as <see cref="playerCommanderLevelSource"/> gives it now (1 without a source).</summary>
-    public static int playerCommanderLevel => playerCommanderLevelSource?.Invoke() ?? 1;
     /// <summary>Told when combat ends.</summary>
     public static ICombatHost host { get => S.host; set => S.host = value ?? BattleTeamsState.NoHost.Instance; }
 

@@ -26,6 +26,8 @@ public sealed partial class Unit
     public Vector2 positionUponDeath;
     /// <summary>The side the Unit fights for.</summary>
     public Team? team;
+    /// <summary>The Commander Level a Unit without a Team is shown at (a Hero popup): its creator sets the player's.</summary>
+    public int soloCommanderLevel = 1;
     /// <summary>Grid slot once placed (for a rival Unit also its index into the power multipliers).</summary>
     public int index;
     /// <summary>Current Power.</summary>
@@ -135,8 +137,7 @@ public sealed partial class Unit
     {
         var config = battle.configuration;
         float p = definition.P;
-        // A Unit outside a Battle (a Hero popup) shows the player's level now, not the one of the last Battle.
-        int cl = team != null ? team.commanderLevel : BattleTeams.playerCommanderLevel;
+        int cl = team != null ? team.commanderLevel : soloCommanderLevel;
         int l = unitLevel;
         int t;
         if (l <= 0) t = StartingLevel(config) - 1;

@@ -1,4 +1,5 @@
 using Korvanth.Core.Campaign;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Content;
 
@@ -47,11 +48,11 @@ public static class Content
     /// <summary>
     /// Loads the content: <paramref name="s"/> is the "Content" text, the other title texts come from
     /// <paramref name="titleData"/>, <paramref name="frontendText"/> is the app's own text, and
-    /// <paramref name="playerUnits"/> the player's Hero records (key → six ints). Returns false, logs nothing
+    /// <paramref name="playerUnits"/> the player's Hero records. Returns false, logs nothing
     /// and keeps the previous content when a text is missing or broken (<see cref="LastError"/> says which).
     /// </summary>
     public static bool Load(string s, ITitleDataSource titleData, string frontendText,
-        IReadOnlyDictionary<string, int[]>? playerUnits = null, string appVersion = "")
+        IReadOnlyDictionary<string, HeroRecord>? playerUnits = null, string appVersion = "")
     {
         ContentTables tables;
         try
@@ -68,7 +69,7 @@ public static class Content
     }
 
     /// <summary>Makes an already loaded set the current content and merges the player's Hero records into it.</summary>
-    public static void Use(ContentTables tables, IReadOnlyDictionary<string, int[]>? playerUnits = null, string appVersion = "")
+    public static void Use(ContentTables tables, IReadOnlyDictionary<string, HeroRecord>? playerUnits = null, string appVersion = "")
     {
         Tables = tables;
         Units = tables.CreatePlayerHeroes(playerUnits);

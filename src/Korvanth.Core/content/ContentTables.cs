@@ -1,4 +1,5 @@
 using Korvanth.Core.Campaign;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Content;
 
@@ -57,13 +58,12 @@ public sealed class ContentTables
         Configuration.CS.TryGetValue(appVersion, out var revision) ? revision : null;
 
     /// <summary>
-    /// A fresh copy of a Hero for one player, filled from the six-int Hero record (level, copies, the levels
-    /// of the Abilities of order 1, 2, 3, the Ability set); no record means not owned. Missing numbers count as 0.
+    /// A fresh copy of a Hero for one player, carrying a copy of the player's record of it; no record means not owned.
     /// </summary>
-    public UnitDefinition CreateHero(string key, int[]? info)
+    public UnitDefinition CreateHero(string key, HeroRecord? record)
     {
         if (!Units.TryGetValue(key, out var shared)) throw new KeyNotFoundException($"No Hero '{key}' in the content");
-        var hero = new UnitDefinition
+        return new UnitDefinition
         {
             E = shared.E,
             P = shared.P,
@@ -75,30 +75,22 @@ public sealed class ContentTables
             rarity = shared.rarity,
             portrait = shared.portrait,
             frontendDefinition = shared.frontendDefinition,
+            record = record?.Clone() ?? new HeroRecord(),
         };
-        if (info != null)
-        {
-            int At(int i) => i < info.Length ? info[i] : 0;
-            hero.myLevel = At(0);
-            hero.myCopies = At(1);
-            hero.abilityLevels = [At(2), At(3), At(4)];
-            hero.abilitySet = At(5);
-        }
-        return hero;
     }
 
     /// <summary>
-    /// Every Hero of the content as a fresh per-player copy, merged with the player's Hero records
-    /// (key → six ints); Heroes without a record are unowned. Records of unknown keys are ignored.
+    /// Every Hero of the content as a fresh per-player copy, merged with the player's Hero records; Heroes without
+    /// a record are unowned. Records of unknown keys are ignored.
     /// </summary>
-    public Dictionary<string, UnitDefinition> CreatePlayerHeroes(IReadOnlyDictionary<string, int[]>? playerUnits)
+    public Dictionary<string, UnitDefinition> CreatePlayerHeroes(IReadOnlyDictionary<string, HeroRecord>? playerUnits)
     {
         var heroes = new Dictionary<string, UnitDefinition>(UnitKeys.Count, StringComparer.Ordinal);
         foreach (var key in UnitKeys)
         {
-            int[]? info = null;
-            playerUnits?.TryGetValue(key, out info);
-            heroes[key] = CreateHero(key, info);
+            HeroRecord? record = null;
+            playerUnits?.TryGetValue(key, out record);
+            heroes[key] = CreateHero(key, record);
         }
         return heroes;
     }

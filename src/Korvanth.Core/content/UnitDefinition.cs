@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Content;
 
@@ -23,10 +24,14 @@ public sealed class UnitDefinition
     [JsonIgnore] public string rarity = "";
     /// <summary>Name of the portrait template ("P_" + key); the client resolves it.</summary>
     [JsonIgnore] public string portrait = "";
-    [JsonIgnore] public int myCopies;
-    [JsonIgnore] public int myLevel;
-    [JsonIgnore] public int abilitySet;
-    [JsonIgnore] public int[] abilityLevels = new int[3];
+    /// <summary>The signed-in player's record of this Hero; the four fields below read and write it.</summary>
+    [JsonIgnore] public HeroRecord record = new();
+    [JsonIgnore] public int myCopies { get => record.Copies; set => record.Copies = value; }
+    [JsonIgnore] public int myLevel { get => record.Level; set => record.Level = value; }
+    /// <summary>The order index of the Ability left out of combat.</summary>
+    [JsonIgnore] public int abilitySet { get => record.LeftOut; set => record.LeftOut = value; }
+    /// <summary>Ability levels by order index.</summary>
+    [JsonIgnore] public int[] abilityLevels { get => record.AbilityLevels; set => record.AbilityLevels = value; }
     [JsonIgnore] public UnitFrontendDefinition? frontendDefinition;
 
     /// <summary>"Common" 0, "Rare" 1, "Epic" 2, anything else 3.</summary>

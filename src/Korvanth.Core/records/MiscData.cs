@@ -1,3 +1,5 @@
+using Korvanth.Core.Player;
+
 namespace Korvanth.Core.Records;
 
 /// <summary>The player's general progress record, read-only data key "Misc"; its absence marks a new player.</summary>
@@ -31,6 +33,6 @@ public sealed class MiscData
     public bool LinkedFacebook;
     /// <summary>The one-time reward for linking an account was given.</summary>
     public bool LinkReward;
-    /// <summary>Per Hero short name: level, copies, the three Ability levels by order, the Ability set.</summary>
-    public Dictionary<string, int[]> Units = new();
+    /// <summary>The player's Hero records by short name (stored as six numbers each).</summary>
+    public Dictionary<string, HeroRecord> Units = new();
 }

@@ -73,26 +73,6 @@ public static class BattleSetup
         CombatLogManager.BeginBattle();
     }
 
-    /// <summary>The six-int Hero record of the player's own Hero: level, copies, Ability levels, set.</summary>
-    public static int[] InfoOf(UnitDefinition definition) =>
-    [
-        definition.myLevel, definition.myCopies,
-        At(definition.abilityLevels, 0), At(definition.abilityLevels, 1), At(definition.abilityLevels, 2),
-        definition.abilitySet,
-    ];
-
-    private static void FillInfo(int[] info, UnitDefinition definition)
-    {
-        info[0] = definition.myLevel;
-        info[1] = definition.myCopies;
-        info[2] = At(definition.abilityLevels, 0);
-        info[3] = At(definition.abilityLevels, 1);
-        info[4] = At(definition.abilityLevels, 2);
-        info[5] = definition.abilitySet;
-    }
-
-    private static int At(int[] values, int i) => (uint)i < (uint)values.Length ? values[i] : 0;
-
     /// <summary>
     /// Builds the Crew in Crew order (one seeded draw each). Returns the first missing Hero key, or null when all were found.
     /// </summary>
@@ -107,12 +87,12 @@ public static class BattleSetup
             if (!heroes.TryGetValue(crewNames[i], out var definition)) return crewNames[i];
             if (pool.enabled)
             {
-                FillInfo(pool.info, definition);
+                definition.record.CopyTo(pool.info);
                 ctx.battle.crew.Add(pool.Unit(definition, player, pool.info, 0));
             }
             else
             {
-                ctx.battle.crew.Add(new Unit(definition, player, InfoOf(definition), 0));
+                ctx.battle.crew.Add(new Unit(definition, player, definition.record.ToInfo(), 0));
             }
         }
         return null;

@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Content;
@@ -45,20 +46,10 @@ public sealed class TitleContent
     public static int RarityIndex(string key) => new UnitDefinition { rarity = UnitDefinition.RarityFromKey(key) }.rarityIndex;
 
     /// <summary>The level of a newly found Hero of this key.</summary>
-    public int StartingLevel(string key)
-    {
-        var r = RarityIndex(key);
-        var levels = Configuration.StartingLevel;
-        return r < levels.Length && levels[r] > 0 ? levels[r] : 1;
-    }
+    public int StartingLevel(string key) => HeroProgress.StartingLevel(Configuration, RarityIndex(key));
 
     /// <summary>The Hero level that unlocks the Ability of this order (0..2) for this key.</summary>
-    public int AbilityUnlockLevel(string key, int order)
-    {
-        var i = RarityIndex(key) * 3 + order;
-        var table = Configuration.AbilityUnlock;
-        return i < table.Length ? table[i] : order + 1;
-    }
+    public int AbilityUnlockLevel(string key, int order) => HeroProgress.AbilityUnlockLevel(Configuration, RarityIndex(key), order);
 
     /// <summary>Heroes of a rarity that can be found by the given Arena, in key order.</summary>
     public IReadOnlyList<string> HeroesFor(int arena, int rarityIndex) =>

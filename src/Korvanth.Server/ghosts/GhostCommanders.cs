@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Content;
 using Korvanth.Server.Functions;
@@ -33,7 +34,7 @@ public static class GhostCommanders
 
             var misc = new MiscData { CommanderLevel = Math.Clamp(1 + rank / 300 + draws.Next(2), 1, 30) };
             var team = BuildTeam(content, arena, draws);
-            foreach (var (hero, info) in team) misc.Units[hero] = info;
+            foreach (var (hero, info) in team) misc.Units[hero] = HeroRecord.FromInfo(info);
             var defense = new DefenseTeams();
             if (team.Count == 5)
                 defense.Teams.Add(new DefenseTeam { P = team.Select(t => t.Hero).ToList(), I = team.Select(t => t.Info).ToList(), O = Order(draws) });

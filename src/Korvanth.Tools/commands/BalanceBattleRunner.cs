@@ -1,6 +1,7 @@
 using Korvanth.Core.Abilities;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
@@ -63,7 +64,7 @@ public sealed class BalanceBattleRunner
         this.heroLevel = heroLevel;
         this.abilityLevel = abilityLevel;
         this.commanderLevel = commanderLevel;
-        foreach (var key in tables.UnitKeys) heroes[key] = tables.CreateHero(key, [heroLevel, 1, abilityLevel, abilityLevel, abilityLevel, 0]);
+        foreach (var key in tables.UnitKeys) heroes[key] = tables.CreateHero(key, new HeroRecord { Level = heroLevel, Copies = 1, AbilityLevels = [abilityLevel, abilityLevel, abilityLevel] });
         setup.RPM = [1, 1, 1, 1, 1];
         setup.RivalLevel = commanderLevel;
         for (int i = 0; i < 5; i++) setup.RivalParty.Add(new OwnedUnitInfo { Info = new int[6], position = i });

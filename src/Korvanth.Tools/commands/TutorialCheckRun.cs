@@ -1,6 +1,7 @@
 using Korvanth.Core.Abilities;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
@@ -44,10 +45,9 @@ public static class TutorialCheckRun
     public static TutorialCheckReport Run(ContentTables tables, int firstSeed, int count, Action<long, string>? battleLog = null)
     {
         var report = new TutorialCheckReport();
-        var units = new Dictionary<string, int[]>(StringComparer.Ordinal);
+        var units = new Dictionary<string, HeroRecord>(StringComparer.Ordinal);
         // The records newPlayerInitialization gives a new player.
-        foreach (var key in NewPlayerInitialization.StartingHeroes)
-            units[key] = [tables.Units[key].StartingLevel(tables), 0, 1, 0, 0, 2];
+        foreach (var key in NewPlayerInitialization.StartingHeroes) HeroCollection.Grant(tables.Configuration, units, key, 0);
         var placement = TutorialBattle.Crew.Take(5).ToList();
 
         // The Death Cry's behaviour, wrapped to note the Duel it fires in.

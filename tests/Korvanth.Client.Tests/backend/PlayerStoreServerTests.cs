@@ -77,7 +77,7 @@ public sealed class PlayerStoreServerTests : IClassFixture<ServerProcess>, IDisp
 
         Assert.Equal(1, PlayerStore.miscData.CommanderLevel);
         Assert.NotEmpty(PlayerStore.miscData.Units);
-        Assert.All(PlayerStore.miscData.Units.Values, u => Assert.Equal(6, u.Length));
+        Assert.All(PlayerStore.miscData.Units.Values, u => Assert.True(u.Owned));
         Assert.NotEmpty(PlayerStore.teams.currentTeam);
         Assert.All(PlayerStore.teams.currentTeam, hero => Assert.Contains(hero, PlayerStore.miscData.Units.Keys));
         Assert.Equal("Inactive", PlayerStore.battleState.State);

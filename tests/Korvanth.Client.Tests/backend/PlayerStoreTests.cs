@@ -1,5 +1,6 @@
 using Korvanth.Client.Backend;
 using Korvanth.Core;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
 using static Korvanth.Client.Tests.Backend.ScriptedBackend;
@@ -18,7 +19,7 @@ public sealed class PlayerStoreTests
         var shop = """{"Day":20500,"CurrentDeals":[{"N":[50,1000,299,0,3,500.7],"S":["c0","c1","c2","c3","t","b","u","x"],"A":true}]}""";
         var data = new Dictionary<string, DataRecord>
         {
-            ["Misc"] = Record(new MiscData { CommanderLevel = 4, Units = { ["C_Mage"] = [3, 1, 1, 0, 0, 2] } }),
+            ["Misc"] = Record(new MiscData { CommanderLevel = 4, Units = { ["C_Mage"] = HeroRecord.FromInfo([3, 1, 1, 0, 0, 2]) } }),
             ["DefenseResults"] = Record(new DefenseResults { Battles = [new() { N = "Raider", Rc = -2 }] }),
             ["DefenseTeams"] = Record(new DefenseTeams { Teams = [new() { P = ["C_Mage"] }] }),
             ["Shop"] = Record(shop),
@@ -44,7 +45,7 @@ public sealed class PlayerStoreTests
         PlayerStore.LoadPlayerKVP();
 
         Assert.Equal(4, PlayerStore.miscData.CommanderLevel);
-        Assert.Equal([3, 1, 1, 0, 0, 2], PlayerStore.miscData.Units["C_Mage"]);
+        Assert.Equal([3, 1, 1, 0, 0, 2], PlayerStore.miscData.Units["C_Mage"].ToInfo());
         Assert.Equal("Raider", Assert.Single(PlayerStore.caravanResults).N);
         Assert.Equal(("Active", "mission"), (PlayerStore.battleState.State, PlayerStore.battleState.Type));
         Assert.Equal((120, 33, 150, 12, 40), (PlayerStore.rank, PlayerStore.defenseRank, PlayerStore.maxRank, PlayerStore.maxSlays, PlayerStore.totalMatches));

@@ -9,6 +9,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
@@ -65,9 +66,8 @@ public sealed class BattleHarness : IDisposable
         StaticResets.ResetAll();
         PlayerStore.backend = backend;
         var tables = Tables.Value;
-        var owned = tables.UnitKeys.Take(7).ToDictionary(k => k, k => new[] { 3, 2, 2, 1, 1, 2 });
+        var owned = tables.UnitKeys.Take(7).ToDictionary(k => k, k => HeroRecord.FromInfo([3, 2, 2, 1, 1, 2]));
         Content.Use(tables, owned);
-        Arena.trophies = () => PlayerStore.rank;
         PlayerStore.miscData = new MiscData { CommanderLevel = 3, XP = 0 };
         PlayerStore.rank = 100;
         PlayerStore.combinedData.UserVirtualCurrency["SC"] = 50;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Korvanth.Core.Abilities;
 using Korvanth.Core.Combat;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Core.Tests.Content;
@@ -97,7 +98,7 @@ public class RecyclingTests
         var order = new List<int>();
         var input = new ReplayInput
         {
-            setup = setup, heroes = tables.CreatePlayerHeroes(crew.ToDictionary(c => c, c => new[] { 8, 1, 4, 4, 4, 1 })),
+            setup = setup, heroes = tables.CreatePlayerHeroes(crew.ToDictionary(c => c, c => HeroRecord.FromInfo([8, 1, 4, 4, 4, 1]))),
             rivalHeroes = tables.Units, configuration = tables.Configuration, abilities = tables.Abilities, commanderLevel = 8,
             placement = crew, shownRivals = [setup.RivalParty[0], setup.RivalParty[2], setup.RivalParty[4]], duelOrder = order,
         };

@@ -4,23 +4,15 @@ using Korvanth.Core.Content;
 
 namespace Korvanth.Core.Tests.Combat;
 
-/// <summary>The player's Commander Level source is shared by all threads, so these run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlayerCommanderLevelCollection
-{
-    public const string Name = "Player Commander Level";
-}
-
-[Collection(PlayerCommanderLevelCollection.Name)]
 public class TeamlessUnitTests
 {
     [Theory]
-    // source level (0 = no source), level of the Battle set up last, base Power, fixed amount shown
-    [InlineData(0, 1, 100, "10")]
-    [InlineData(0, 51, 100, "10")]     // the last Battle's level does not leak into a popup
+    // the popup Unit's own level, level of the Battle set up last, base Power, fixed amount shown
+    [InlineData(1, 1, 100, "10")]
+    [InlineData(1, 51, 100, "10")]     // the last Battle's level does not leak into a popup
     [InlineData(51, 1, 150, "15")]     // a level-up before any Battle shows at once
     [InlineData(3, 51, 102, "10")]     // 1.02 × 10 = 10.2 shows 10
-    public void A_unit_without_a_team_follows_the_players_commander_level(int source, int lastBattleLevel, int basePower, string amount)
+    public void A_unit_without_a_team_shows_its_own_commander_level(int own, int lastBattleLevel, int basePower, string amount)
     {
         _ = new CombatFixture();
         BattleTeams.configuration.CLevelBonus = 0.01f;
@@ -28,11 +20,10 @@ public class TeamlessUnitTests
         BattleTeams.commanderLevel = lastBattleLevel;
         var abilities = new Dictionary<string, AbilityInfo> { ["Last_Stand"] = new() { Trig = "duelVictory", Imp = "F", N = 10 } };
         var hero = new UnitDefinition { shortName = "C_Test", P = 100, A = ["Last_Stand", "", ""], AO = [1, 2, 3] };
-        BattleTeams.playerCommanderLevelSource = source == 0 ? null : () => source;
         AbilityDescriptionGenerator.UseTables(abilities, BattleTeams.configuration);
         try
         {
-            var popup = new Unit { definition = hero, unitLevel = 1 };
+            var popup = new Unit { definition = hero, unitLevel = 1, soloCommanderLevel = own };
             Assert.Equal(basePower, popup.basePower);
             Assert.Equal("When this Unit wins a Duel, Boost Self by " + amount + " if their are no Neighbors.",
                 AbilityDescriptionGenerator.GetDescription(popup, 0, 10));
@@ -46,7 +37,6 @@ public class TeamlessUnitTests
         }
         finally
         {
-            BattleTeams.playerCommanderLevelSource = null;
             AbilityDescriptionGenerator.UseTables(null, null);
         }
     }

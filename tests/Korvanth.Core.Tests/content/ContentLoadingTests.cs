@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Tests.Content;
 
@@ -53,7 +54,7 @@ public class ContentLoadingTests
     [Fact]
     public void Player_records_merge_into_fresh_copies_and_missing_heroes_are_unowned()
     {
-        var records = new Dictionary<string, int[]> { ["L_Sage"] = [11, 4, 2, 3, 1, 1], ["X_Gone"] = [1, 1, 1, 1, 1, 1] };
+        var records = new Dictionary<string, HeroRecord> { ["L_Sage"] = HeroRecord.FromInfo([11, 4, 2, 3, 1, 1]), ["X_Gone"] = HeroRecord.FromInfo([1, 1, 1, 1, 1, 1]) };
         var heroes = Mini.CreatePlayerHeroes(records);
 
         var sage = heroes["L_Sage"];
@@ -68,7 +69,7 @@ public class ContentLoadingTests
     [Fact]
     public void Per_player_copies_never_touch_the_shared_set_or_each_other()
     {
-        var first = Mini.CreateHero("C_Mage", [3, 5, 1, 0, 0, 2]);
+        var first = Mini.CreateHero("C_Mage", HeroRecord.FromInfo([3, 5, 1, 0, 0, 2]));
         var second = Mini.CreateHero("C_Mage", null);
         first.GainCopies(10, Mini);
         first.abilityLevels[1] = 4;
@@ -84,8 +85,8 @@ public class ContentLoadingTests
     [Fact]
     public void A_short_player_record_counts_its_missing_numbers_as_zero()
     {
-        var hero = Mini.CreateHero("C_Mage", [5, 2]);
-        Assert.Equal([5, 2, 0, 0, 0, 0], hero.ToInfo());
+        var hero = Mini.CreateHero("C_Mage", HeroRecord.FromInfo([5, 2]));
+        Assert.Equal([5, 2, 0, 0, 0, 0], hero.record.ToInfo());
     }
 
     [Fact]
@@ -172,7 +173,7 @@ public class StaticContentStoreTests
         var before = Korvanth.Core.Content.Content.Tables;
         var mini = new MiniContent();
         Assert.True(Korvanth.Core.Content.Content.Load(mini.Content, mini.TitleData(), mini.Frontend,
-            new Dictionary<string, int[]> { ["C_Mage"] = [2, 3, 1, 0, 0, 2] }, "1.2.0"));
+            new Dictionary<string, HeroRecord> { ["C_Mage"] = HeroRecord.FromInfo([2, 3, 1, 0, 0, 2]) }, "1.2.0"));
         var loaded = Korvanth.Core.Content.Content.Tables;
         Assert.Equal(2, Korvanth.Core.Content.Content.Units["C_Mage"].myLevel);
         Assert.Equal(7, Korvanth.Core.Content.Content.ServerFunctionRevision);

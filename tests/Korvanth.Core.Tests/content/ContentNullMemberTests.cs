@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Tests.Content;
 
@@ -41,7 +42,7 @@ public class ContentNullMemberTests
         {
             var tables = mini.Load();
             // What callers do first with a loaded set must work too.
-            var heroes = tables.CreatePlayerHeroes(new Dictionary<string, int[]> { ["L_Sage"] = [3, 1, 1, 1, 1, 0] });
+            var heroes = tables.CreatePlayerHeroes(new Dictionary<string, HeroRecord> { ["L_Sage"] = HeroRecord.FromInfo([3, 1, 1, 1, 1, 0]) });
             Assert.Null(tables.ServerRevisionFor("0.0"));
             foreach (var hero in heroes.Values) hero.CanUpgradeAbility(_ => 999, 999, tables);
             Assert.NotNull(tables.Cycle);

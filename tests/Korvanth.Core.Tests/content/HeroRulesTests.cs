@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Tests.Content;
 
@@ -8,7 +9,7 @@ public class HeroRulesTests
     private static readonly ContentTables Mini = new MiniContent().Load();
 
     private static UnitDefinition Mage(int level, int copies, params int[] abilityLevels) =>
-        Mini.CreateHero("C_Mage", [level, copies, .. (abilityLevels.Length == 3 ? abilityLevels : [0, 0, 0]), 2]);
+        Mini.CreateHero("C_Mage", new HeroRecord { Level = level, Copies = copies, AbilityLevels = abilityLevels.Length == 3 ? abilityLevels : [0, 0, 0], LeftOut = 2 });
 
     [Theory]
     [InlineData(0, 100, 1000, false)] // not owned
@@ -32,7 +33,7 @@ public class HeroRulesTests
         text.Economy = text.Economy!.Replace("\"UnitCosts\": [", "\"UnitCosts\": [" + string.Join(",",
             Enumerable.Range(0, 21).Select(l => "[" + string.Join(",", Enumerable.Range(0, 4).SelectMany(r => new[] { l + 100 * r, 1000 * r + l, 7 * r })) + "]")) + "],\"Unused\": [");
         var tables = text.Load();
-        var sage = tables.CreateHero("L_Sage", [9, 0, 0, 0, 0, 0]);
+        var sage = tables.CreateHero("L_Sage", HeroRecord.FromInfo([9, 0, 0, 0, 0, 0]));
         Assert.Equal((309, 3009, 21), (sage.UpgradeCopiesCost(tables), sage.UpgradeGoldCost(tables), sage.UpgradeXP(9, tables)));
         Assert.Equal(9, sage.StartingLevel(tables));
         Assert.Equal(11, sage.AbilityUnlockLevel(1, tables));
@@ -93,7 +94,7 @@ public class HeroRulesTests
     public void An_ability_level_is_read_through_its_order()
     {
         // L_Sage: AO [2, 3, 1], so the Ability of index 2 (Antidote, R3) uses abilityLevels[0].
-        var sage = Mini.CreateHero("L_Sage", [9, 0, 3, 0, 0, 0]);
+        var sage = Mini.CreateHero("L_Sage", HeroRecord.FromInfo([9, 0, 3, 0, 0, 0]));
         Assert.True(sage.CanUpgradeAbility(2, k => k == "R3" ? 15 : 0, 30, Mini));
         Assert.False(sage.CanUpgradeAbility(0, _ => 999, 999, Mini));
     }

@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Core.Tests.Content;
 
@@ -133,7 +134,7 @@ public class TitleContentTests
         foreach (var unit in T.Units.Values)
             for (var level = unit.StartingLevel(T); level < HeroRules.MaxLevel; level++)
             {
-                var hero = T.CreateHero(unit.shortName, [level, 0, 1, 0, 0, 2]);
+                var hero = T.CreateHero(unit.shortName, HeroRecord.FromInfo([level, 0, 1, 0, 0, 2]));
                 Assert.True(hero.UpgradeCopiesCost(T) > 0 && hero.UpgradeGoldCost(T) > 0, $"{unit.shortName} at {level}");
             }
         for (var level = 1; level < HeroRules.MaxAbilityLevel; level++)

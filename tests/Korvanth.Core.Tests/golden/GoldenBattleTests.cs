@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvanth.Core.Combat;
+using Korvanth.Core.Player;
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Replay;
 using Korvanth.Core.Tests.Content;
@@ -109,7 +110,7 @@ public class GoldenBattleTests
         var input = new ReplayInput
         {
             setup = setup,
-            heroes = tables.CreatePlayerHeroes(battle.Crew.ToDictionary(c => c.Name, c => c.Info)),
+            heroes = tables.CreatePlayerHeroes(battle.Crew.ToDictionary(c => c.Name, c => HeroRecord.FromInfo(c.Info))),
             rivalHeroes = tables.Units,
             configuration = tables.Configuration,
             abilities = tables.Abilities,

@@ -64,7 +64,7 @@ public class BattleFinishTests
             Assert.Equal([1], defense[0].O);
             Assert.Equal(party, defense[^1].P);
             Assert.Equal(order, defense[^1].O);
-            Assert.Equal(misc.Units[party[0]], defense[^1].I[0]);
+            Assert.Equal(misc.Units[party[0]].ToInfo(), defense[^1].I[0]);
             Assert.Equal("Inactive", Json.Read<BattleState>(payload.ReadOnlyData["BattleState"].Value).State);
         }
 

@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
@@ -33,7 +34,7 @@ public static class BattleKit
         misc.Tutorials.Add(TutorialBattle.Name);
         misc.CommanderLevel = commander;
         var team = ClientContent.UnitKeys.Take(9).ToList();
-        foreach (var hero in team) misc.Units[hero] = [level, 0, 10, 10, 10, 2];
+        foreach (var hero in team) misc.Units[hero] = new HeroRecord { Level = level, AbilityLevels = [10, 10, 10], LeftOut = 2 };
         await server.Put(id, "Misc", misc);
         await server.Put(id, "Teams", new TeamsInfo { SelectedTeam = 0, Teams = [team] });
         await server.Stat(id, "Rank", rank);

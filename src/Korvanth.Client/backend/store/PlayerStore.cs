@@ -47,6 +47,9 @@ public static partial class PlayerStore
     /// <summary>Statistic "Rank": the player's trophies.</summary>
     public static int rank { get => S.rank; set => S.rank = value; }
 
+    /// <summary>The signed-in player's Arena, from his Trophies.</summary>
+    public static int arena => Korvanth.Core.Content.Arena.GetArena(rank);
+
     /// <summary>
     /// The answer of an abort that settled a versus Battle as lost: its set-up's (negative) <c>DefeatRank2</c> is
     /// the Trophy change, and the player keeps at least 1 trophy. An unreadable answer changes nothing.

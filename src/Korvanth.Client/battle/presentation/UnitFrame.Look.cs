@@ -22,14 +22,14 @@ public sealed partial class UnitFrame
     /// <summary>Sizes the bar to copies / upgrade cost (it grows from its left end) and sets the indicators and sparkle.</summary>
     public void RefreshCopiesBar(int copies, bool showIndicator)
     {
-        int cost = unitDefinition.UpgradeCopiesCost();
+        int cost = unitDefinition.UpgradeCopiesCost(Content.Tables);
         float fill = cost <= 0 ? 1 : Math.Clamp(copies / (float)cost, 0, 1);
         xpProgressBar.size = new Vector2(102 + 290 * fill, 56);
         xpProgressBar.localPosition = new Vector2(-72.5f * (1 - fill), 0);
         bool barShown = xpProgressBar.activeInHierarchy || (xpProgressBar.activeSelf && _barBacking.activeSelf);
         int gold = currencies("SC");
-        indicator.SetActive(showIndicator && barShown && unitDefinition.CanUpgrade(gold));
-        abilityIndicator.SetActive(showIndicator && barShown && unitDefinition.CanUpgradeAbility(currencies, gold));
+        indicator.SetActive(showIndicator && barShown && unitDefinition.CanUpgrade(gold, Content.Tables));
+        abilityIndicator.SetActive(showIndicator && barShown && unitDefinition.CanUpgradeAbility(currencies, gold, Content.Tables));
         if (fill >= 1 && unitDefinition.myLevel > 0) levelUpFX.Play();
         else levelUpFX.Stop();
     }
@@ -104,7 +104,7 @@ public sealed partial class UnitFrame
         frame.raycastTarget = true;
         if (unitDefinition.myLevel <= 0)
         {
-            level.text = Arena.current < unitDefinition.U ? "Arena " + unitDefinition.U : "Lvl. 0";
+            level.text = Backend.PlayerStore.arena < unitDefinition.U ? "Arena " + unitDefinition.U : "Lvl. 0";
             skeleton.SetAnimation("Idle", true);
             skeleton.timeScale = 0;
             skeleton.trackTime = Rand.Range(skeleton.Duration("Idle"));
@@ -118,7 +118,7 @@ public sealed partial class UnitFrame
             skeleton.trackTime = Rand.Range(skeleton.Duration("Idle"));
             Dim(1);
         }
-        if (unitDefinition.myCopies >= unitDefinition.UpgradeCopiesCost() && unitDefinition.myLevel > 0) levelUpFX.Play();
+        if (unitDefinition.myCopies >= unitDefinition.UpgradeCopiesCost(Content.Tables) && unitDefinition.myLevel > 0) levelUpFX.Play();
         else levelUpFX.Stop();
         root.localPosition = Vector2.Zero;
         return this;

@@ -71,7 +71,7 @@ public sealed class UnitInfoAbility : Node
     {
         try
         {
-            return AbilityDescriptionGenerator.GetDescription(u, n, level);
+            return AbilityDescriptionGenerator.GetDescription(u, n, level, Content.Tables);
         }
         catch (Exception e)
         {

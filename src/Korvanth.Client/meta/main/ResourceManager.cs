@@ -4,6 +4,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
+using Korvanth.Core.Player;
 using GameContent = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Meta;
@@ -17,7 +18,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// <summary>Height of the bar in reference units.</summary>
     public const float height = 130f;
     /// <summary>The Commander Level that gains no more XP.</summary>
-    public const int maxCommanderLevel = 100;
+    public const int maxCommanderLevel = CommanderProgress.MaxLevel;
 
     /// <summary>The Gold label.</summary>
     public readonly TextNode goldText;
@@ -105,17 +106,13 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// <summary>The balance of a currency code (0 when the player has none).</summary>
     public static int Runes(string code) => PlayerStore.combinedData.UserVirtualCurrency.TryGetValue(code, out var v) ? v : 0;
     /// <summary>The most Energy the player can hold: Commander Level + 10.</summary>
-    public static int maxEnergy => PlayerStore.miscData.CommanderLevel + 10;
+    public static int maxEnergy => Currencies.MaxEnergy(PlayerStore.miscData.CommanderLevel);
 
     /// <summary>Energy now: the stored "EN" plus one point per recharge period since the last spend, at most <see cref="maxEnergy"/>.</summary>
     public static int energy
     {
-        get
-        {
-            long period = Math.Max(1, GameContent.Configuration.EnergyRechargeRate) * 60000L;
-            long gained = (MyTime.currentTime - PlayerStore.missionData.LastEnergyUsage) / period;
-            return (int)Math.Min(maxEnergy, Runes("EN") + Math.Max(0, gained));
-        }
+        get => Currencies.EnergyNow(Runes(Currencies.Energy), PlayerStore.missionData.LastEnergyUsage, MyTime.currentTime,
+            GameContent.Configuration.EnergyRechargeRate, PlayerStore.miscData.CommanderLevel);
     }
 
     /// <summary>Adds Gold (negative to spend) and redraws it.</summary>
@@ -166,11 +163,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     }
 
     /// <summary>The XP needed at a level (0 when the content has no entry for it).</summary>
-    public static int XpNeeded(int level)
-    {
-        var table = GameContent.XP;
-        return level >= 0 && level < table.Length ? table[level] : 0;
-    }
+    public static int XpNeeded(int level) => CommanderProgress.XpNeeded(GameContent.XP, level);
 }
 
 /// <summary>The inline sprite tags with which texts show resource icons.</summary>

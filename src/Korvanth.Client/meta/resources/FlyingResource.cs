@@ -5,6 +5,7 @@ using Korvanth.Core.Combat;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
 using Korvanth.Core;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Client.Meta.Resources;
 
@@ -15,7 +16,7 @@ namespace Korvanth.Client.Meta.Resources;
 public sealed class FlyingResource : Node
 {
     /// <summary>The most icons one batch makes (a remainder icon may come on top).</summary>
-    public const int maxIcons = 20;
+    public const int maxIcons = RewardBatch.MaxShares;
 
     /// <summary>The icon.</summary>
     public readonly ImageNode image;
@@ -62,11 +63,13 @@ public sealed class FlyingResource : Node
     /// <summary>Icons of type <paramref name="t"/> carrying <paramref name="amount"/> together, the first after <paramref name="d"/> seconds.</summary>
     public static void CreateBatch(ResourceType t, int amount, float d)
     {
-        if (amount <= 0) return;
-        int count = Math.Min(maxIcons, Math.Max(amount / 3, Math.Min(5, amount)));
-        int share = amount / count;
-        for (int i = 0; i < count; i++) Create(t, d + 0.5f / count * i, share);
-        if (count * share != amount) Create(t, d + 0.5f, amount - count * share);
+        int count = RewardBatch.ShareCount(amount), i = 0;
+        // The equal shares leave within half a second; the remainder, if any, at its end.
+        foreach (int piece in RewardBatch.Pieces(amount))
+        {
+            Create(t, i < count ? d + 0.5f / count * i : d + 0.5f, piece);
+            i++;
+        }
     }
 
     /// <summary>One icon carrying <paramref name="a"/>; nothing when <paramref name="a"/> ≤ 0.</summary>

@@ -2,6 +2,8 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core;
+using Korvanth.Core.Player;
+using GameContent = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Meta.Resources;
 
@@ -51,13 +53,9 @@ public static class ResourceLanding
     public static void AddXP(int load)
     {
         var misc = PlayerStore.miscData;
-        if (misc.CommanderLevel >= ResourceManager.maxCommanderLevel) return;
-        misc.XP += load;
-        int need = ResourceManager.XpNeeded(misc.CommanderLevel);
-        if (need > 0 && misc.XP >= need)
+        if (misc.CommanderLevel >= CommanderProgress.MaxLevel) return;
+        if (CommanderProgress.AddPiece(GameContent.XP, misc, load))
         {
-            misc.XP -= need;
-            misc.CommanderLevel += 1;
             levelUp(misc.CommanderLevel);
             if (B.exists) B.instance.commanderPopin.Launch(misc.CommanderLevel);
         }

@@ -1,3 +1,4 @@
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 using Korvanth.Server.Functions.Quests;
@@ -31,8 +32,7 @@ public sealed class NewPlayerInitialization : IGameFunction
 
         var content = context.Content;
         var misc = new MiscData { CommanderLevel = 1 };
-        foreach (var hero in StartingHeroes)
-            misc.Units[hero] = [content.StartingLevel(hero), 0, 1, 0, 0, 2];
+        foreach (var hero in StartingHeroes) HeroCollection.Grant(context.Content.Configuration, misc.Units, hero, 0);
         var team = StartingHeroes.Take(content.TeamSize).ToList();
         var teams = new TeamsInfo { SelectedTeam = 0, Sort = "Level" };
         for (var i = 0; i < TeamCount; i++) teams.Teams.Add(new List<string>(team));
@@ -41,7 +41,7 @@ public sealed class NewPlayerInitialization : IGameFunction
         defense.Teams.Add(new DefenseTeam
         {
             P = team.Take(5).ToList(),
-            I = team.Take(5).Select(h => (int[])misc.Units[h].Clone()).ToList(),
+            I = team.Take(5).Select(h => misc.Units[h].ToInfo()).ToList(),
             O = Enumerable.Range(0, Math.Min(5, team.Count)).ToList(),
         });
 

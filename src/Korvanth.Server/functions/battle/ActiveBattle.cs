@@ -1,4 +1,5 @@
 using Korvanth.Core;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Battle;
@@ -14,8 +15,8 @@ public sealed class ActiveBattle
     public BattleConfigurationInfo Setup = new();
     /// <summary>Server clock at the start, Unix milliseconds.</summary>
     public long StartedAt;
-    /// <summary>The player's six-int Hero records at the start (the Crew is built from them).</summary>
-    public Dictionary<string, int[]> Heroes = new();
+    /// <summary>The player's Hero records at the start (the Crew is built from them).</summary>
+    public Dictionary<string, HeroRecord> Heroes = new();
     /// <summary>The player's Commander Level at the start.</summary>
     public int CommanderLevel = 1;
     /// <summary>The player's Trophies at the start.</summary>

@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Battle;
@@ -16,14 +17,14 @@ public static class DefenseOutcome
     public const int MaxResults = 50;
 
     /// <summary>Appends the team the player just won with to his Defense Teams, dropping the oldest past ten.</summary>
-    public static void AddDefenseTeam(FunctionContext context, IReadOnlyList<string> party, IReadOnlyDictionary<string, int[]> infos, IReadOnlyList<int> order)
+    public static void AddDefenseTeam(FunctionContext context, IReadOnlyList<string> party, IReadOnlyDictionary<string, HeroRecord> infos, IReadOnlyList<int> order)
     {
         var defense = context.TryRead<DefenseTeams>(DataKeys.DefenseTeams) ?? new DefenseTeams();
         while (defense.Teams.Count >= MaxTeams) defense.Teams.RemoveAt(0);
         defense.Teams.Add(new DefenseTeam
         {
             P = party.ToList(),
-            I = party.Select(h => infos.TryGetValue(h, out var info) ? (int[])info.Clone() : new int[6]).ToList(),
+            I = party.Select(h => infos.TryGetValue(h, out var info) ? info.ToInfo() : new int[HeroRecord.StoredLength]).ToList(),
             O = order.ToList(),
         });
         context.Write(DataKeys.DefenseTeams, defense);

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Heroes;
@@ -67,7 +68,7 @@ public sealed class StartBattle : IGameFunction
         setup.DefeatRank2 = exchange.Loss;
         setup.VictoryChest = ChestCycle.NextVictoryChest(context, misc, arena);
         foreach (var (hero, info) in misc.Units)
-            if (info is { Length: 6 } && context.Content.HasHero(hero)) record.Heroes[hero] = (int[])info.Clone();
+            if (context.Content.HasHero(hero)) record.Heroes[hero] = info.Clone();
         record.Setup = setup;
         record.Save(context);
         context.Write(DataKeys.BattleState, new BattleState { State = "Active", Timestamp = context.Now, Seed = setup.Seed, Mission = false, Type = "versus" });
@@ -101,13 +102,13 @@ public sealed class StartBattle : IGameFunction
     /// </summary>
     public static List<string> DrawCrew(FunctionContext context, MiscData misc)
     {
-        bool Playable(string? h) => h is not null && context.Content.HasHero(h) && misc.Units.TryGetValue(h, out var i) && i is { Length: 6 } && i[0] > 0;
+        bool Playable(string? h) => h is not null && context.Content.HasHero(h) && HeroCollection.Owns(misc.Units, h);
         var teams = context.TryRead<TeamsInfo>(DataKeys.Teams) ?? new TeamsInfo();
         var loadout = teams.currentTeam.Where(Playable).Distinct(StringComparer.Ordinal).ToList();
         if (loadout.Count < 5)
         {
             loadout.AddRange(misc.Units.Keys.Where(h => Playable(h) && !loadout.Contains(h))
-                .OrderByDescending(h => misc.Units[h][0]).ThenBy(h => h, StringComparer.Ordinal)
+                .OrderByDescending(h => misc.Units[h].Level).ThenBy(h => h, StringComparer.Ordinal)
                 .Take(5 - loadout.Count)
                 .ToList());
         }

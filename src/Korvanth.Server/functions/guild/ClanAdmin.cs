@@ -123,8 +123,8 @@ public sealed class ClanAdmin : IGameFunction
         var board = GuildRules.Board(c, group);
         var i = GuildRules.RequestIndex(board, who);
         if (i < 0 || board.s[2 * i + 1] != card) return FunctionOutcome.Refuse("That request is not on the board.");
-        if (!misc.Units.TryGetValue(card, out var info) || info[1] < 1) return FunctionOutcome.Refuse("You have no copy of that Hero to give.");
-        info[1] -= 1;
+        if (card is null || !misc.Units.TryGetValue(card, out var hero) || hero.Copies < 1) return FunctionOutcome.Refuse("You have no copy of that Hero to give.");
+        hero.Copies -= 1;
         board.n[i] += 1;
         GuildRules.Save(c, group, "Requests", board);
         c.Write(DataKeys.Misc, misc);

@@ -1,4 +1,5 @@
 using Korvanth.Core;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 
@@ -50,12 +51,8 @@ internal static class GuildRules
     }
 
     /// <summary>Gives copies of a Hero, finding it for the first time at its starting level.</summary>
-    public static void GainCopies(FunctionContext c, MiscData misc, string hero, int copies)
-    {
-        if (!misc.Units.TryGetValue(hero, out var info) || info.Length != 6 || info[0] == 0)
-            misc.Units[hero] = info = [c.Content.StartingLevel(hero), 0, 1, 0, 0, 2];
-        info[1] = (int)Math.Min(int.MaxValue, (long)info[1] + copies);
-    }
+    public static void GainCopies(FunctionContext c, MiscData misc, string hero, int copies) =>
+        HeroCollection.Grant(c.Content.Configuration, misc.Units, hero, copies);
 
     public sealed class OwnerRecord { public string Id = ""; }
 

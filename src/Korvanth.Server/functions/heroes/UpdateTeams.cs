@@ -1,3 +1,4 @@
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Heroes;
@@ -22,7 +23,7 @@ public sealed class UpdateTeams : IGameFunction
         var args = argument.Object<Args>();
         if (args.teams is null && args.abilitySets is null) return FunctionOutcome.Refuse("Nothing to update: send teams or abilitySets.");
         var misc = context.Require<MiscData>(DataKeys.Misc);
-        bool Owns(string? hero) => hero is not null && misc.Units.TryGetValue(hero, out var info) && info.Length == 6 && info[0] > 0;
+        bool Owns(string? hero) => HeroCollection.Owns(misc.Units, hero);
 
         if (args.teams is { } teams)
         {
@@ -50,7 +51,7 @@ public sealed class UpdateTeams : IGameFunction
             {
                 if (change is null || !Owns(change.N)) return FunctionOutcome.Refuse("An Ability set names a Hero the player does not own.");
                 if (change.S is < 0 or > 2) return FunctionOutcome.Refuse("An Ability set is 0, 1 or 2.");
-                misc.Units[change.N][5] = change.S;
+                misc.Units[change.N].LeftOut = change.S;
             }
             context.Write(DataKeys.Misc, misc);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Combat;
+using Korvanth.Core.Player;
 using Korvanth.Core.Presentation;
 
 namespace Korvanth.Client.Tests.Battle.Presentation;
@@ -20,7 +21,7 @@ public class FigurePresentationTests
 
     private static Unit Hero(string key, bool player, int slot = 0)
     {
-        var def = HeroArtFixture.Tables.CreateHero(key, [3, 0, 1, 1, 0, 0]);
+        var def = HeroArtFixture.Tables.CreateHero(key, HeroRecord.FromInfo([3, 0, 1, 1, 0, 0]));
         BattleTeams.configuration = HeroArtFixture.Tables.Configuration;
         BattleTeams.setup = new Korvanth.Core.Records.BattleConfigurationInfo { RPM = [1, 1, 1, 1, 1] };
         var team = player ? BattleTeams.player : BattleTeams.rival;

@@ -1,7 +1,8 @@
+using ContentStore = Korvanth.Core.Content.Content;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Combat;
-using ContentStore = Korvanth.Core.Content.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Client.Tests.Battle.Presentation;
 
@@ -39,7 +40,7 @@ public class UnitFrameTests
         HeroArtFixture.Install();
         var hero = ContentStore.Units["C_Warrior"];
         hero.myLevel = 1;
-        int cost = Korvanth.Core.Content.HeroRules.UpgradeCopiesCost(hero);
+        int cost = Korvanth.Core.Content.HeroRules.UpgradeCopiesCost(hero, ContentStore.Tables);
         var card = UnitFrame.GetPortrait("C_Warrior").AttachAndActivate(new Node("Holder"));
         card.RefreshCopiesBar(0, true);
         Assert.Equal(102, card.xpProgressBar.size.X);
@@ -58,7 +59,7 @@ public class UnitFrameTests
     {
         HeroArtFixture.Install();
         BattleTeams.configuration = HeroArtFixture.Tables.Configuration;
-        var u = new Unit(HeroArtFixture.Tables.CreateHero("R_Knight", [2, 0, 1, 1, 0, 0]), null, [2, 0, 1, 1, 0, 0], 0) { power = 1500 };
+        var u = new Unit(HeroArtFixture.Tables.CreateHero("R_Knight", HeroRecord.FromInfo([2, 0, 1, 1, 0, 0])), null, [2, 0, 1, 1, 0, 0], 0) { power = 1500 };
         var card = UnitFrame.GetPortraitForBattle(u, 0.6f);
         var a = new Node("A");
         card.AttachAndActivate(a);

@@ -4,11 +4,11 @@ using Korvanth.Core.Content;
 using Korvanth.Server.Content;
 using Korvanth.Server.Storage;
 
-namespace Korvanth.Server.Functions.Battle;
+namespace Korvanth.Server.Functions;
 
 /// <summary>
-/// The combat tables the server replays Battles with, loaded once per title content through the same loader
-/// the client uses. The server holds no front-end text; combat never reads it, so a stand-in with one empty
+/// The content tables the server's rules and Battle replays read, loaded once per title content through the same
+/// loader the client uses. The server holds no front-end text; combat never reads it, so a stand-in with one empty
 /// record and a delay per Hero satisfies the loader's contract.
 /// </summary>
 public static class ReplayContent
