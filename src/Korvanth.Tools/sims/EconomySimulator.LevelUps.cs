@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 
 namespace Korvanth.Tools.Sims;
 
@@ -19,7 +20,8 @@ public sealed partial class EconomySimulator
                 unit.myLevel += 1;
                 for (int k = 0; k < 3; k++)
                     if (unit.abilityLevels[k] == 0 && unit.myLevel >= unit.AbilityUnlockLevel(k, tables)) unit.abilityLevels[k] = 1;
-                GainCommanderXP(unit.UpgradeXP(unit.myLevel - 1, tables));
+                // One piece of XP: at most one Commander Level per upgrade.
+                CommanderProgress.AddPiece(tables.XP, misc, unit.UpgradeXP(unit.myLevel - 1, tables));
             }
             for (int k = 0; k < 3; k++) UpgradeAbilityOfOrder(unit, k);
         }
@@ -31,20 +33,9 @@ public sealed partial class EconomySimulator
         int index = Array.IndexOf(unit.AO, order + 1);
         if (index < 0 || !unit.CanUpgradeAbility(index, runesOf, gold, tables)) return;
         int level = unit.abilityLevels[order];
-        var cost = tables.AbilityCosts[level];
-        runes[RuneSlot(tables.Abilities[unit.A[index]].Info[2])] -= cost[0];
-        gold -= cost[1];
+        var cost = HeroProgress.AbilityUpgradeCost(tables.AbilityCosts, level)!.Value;
+        runes[RuneSlot(tables.Abilities[unit.A[index]].Info[2])] -= cost.Runes;
+        gold -= cost.Gold;
         unit.abilityLevels[order] = level + 1;
-    }
-
-    private void GainCommanderXP(int amount)
-    {
-        if (misc.CommanderLevel >= 100) return;
-        misc.XP += amount;
-        if (misc.CommanderLevel < tables.XP.Length && misc.XP >= tables.XP[misc.CommanderLevel])
-        {
-            misc.XP -= tables.XP[misc.CommanderLevel];
-            misc.CommanderLevel += 1;
-        }
     }
 }
