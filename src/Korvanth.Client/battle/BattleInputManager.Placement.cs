@@ -1,5 +1,5 @@
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Core.Combat;
 
 namespace Korvanth.Client.Battle;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.HeroInfo;
 using Korvanth.Client.Meta;
 using Korvanth.Client.UI;

@@ -1,5 +1,5 @@
 using Korvanth.Client.Backend;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.HeroInfo;
 using Korvanth.Core;
 using Korvanth.Core.Combat;

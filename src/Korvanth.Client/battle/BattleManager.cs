@@ -237,7 +237,7 @@ public static partial class BattleManager
     /// <summary>Sets the combat sinks: sounds, log panel, floating numbers, spotlights and the dueler input.</summary>
     private static void InstallPresentation()
     {
-        Core.Presentation.CombatPresentation.sound = Engine.Audio.MyAudio.SoundQueue;
+        Core.Presentation.CombatPresentation.sound = Sounds.MyAudio.SoundQueue;
         Core.Presentation.CombatPresentation.input = BattleInputManager.instance;
         Core.Presentation.CombatPresentation.tutorial = engagement as Core.Presentation.ITutorialHooks ?? Core.Presentation.NullPresentation.Instance;
         // The skeletal figures once their art is built; the plain pieces until then (and headless).

@@ -118,7 +118,7 @@ public sealed class DialogPage : PopupPage
             label.localPosition = new Vector2(0, 2);
             var ok = _dialog.body.Add(new UIButton("Claim", "Button_Gold", new Vector2(360, 140), "Claim"));
             ok.localPosition = new Vector2(0, -400);
-            ok.onClick = () => { Engine.Audio.MyAudio.Play("buttonTap"); _dialog.Close(); };
+            ok.onClick = () => { Sounds.MyAudio.Play("buttonTap"); _dialog.Close(); };
         }
         _dialog.Open();
     }

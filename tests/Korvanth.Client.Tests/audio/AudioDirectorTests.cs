@@ -1,4 +1,4 @@
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Core.Combat;
 
 namespace Korvanth.Client.Tests.Audio;

@@ -1,5 +1,5 @@
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Client.Tests.Audio;

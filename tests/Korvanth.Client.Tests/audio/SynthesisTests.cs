@@ -1,4 +1,4 @@
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 
 namespace Korvanth.Client.Tests.Audio;
 

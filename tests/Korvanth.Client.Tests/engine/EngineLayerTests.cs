@@ -7,7 +7,7 @@ namespace Korvanth.Client.Tests.Engine;
 
 /// <summary>
 /// The engine and the platform under it are a layer a second game could use: nothing in them may name a type of
-/// the game's own folders. Checked on the compiled client, method bodies included, so a fully qualified name or a
+/// the game's own folders or of Core's rules. Checked on the compiled client, method bodies included, so a fully qualified name or a
 /// type reached through the enclosing namespace is caught as well as a using.
 /// </summary>
 public class EngineLayerTests
@@ -39,23 +39,30 @@ public class EngineLayerTests
     }
 
     [Fact]
-    public void The_check_sees_a_game_type_inside_a_method_body()
+    public void The_check_sees_game_types_inside_a_method_body()
     {
         var uses = References(typeof(UsesGameInBody)).Where(IsGame).Select(t => t.Name).ToList();
         Assert.Contains(nameof(Korvanth.Client.UI.ScreenManager), uses);
+        Assert.Contains(nameof(Korvanth.Core.Combat.Rand), uses);
+        Assert.DoesNotContain(nameof(Korvanth.Core.Time.MyTime), uses);
     }
 
     private sealed class UsesGameInBody
     {
         public static object Make() => typeof(Korvanth.Client.UI.ScreenManager);
+        public static bool Coin() => Korvanth.Core.Combat.Rand.Next(2) == 0 && Korvanth.Core.Time.MyTime.deltaTime > 0;
     }
 
     private static bool InLayer(string? ns) =>
         ns != null && LayerNamespaces.Any(l => ns == l || ns.StartsWith(l + ".", StringComparison.Ordinal));
 
-    private static bool IsGame(Type t) =>
-        t.Namespace is { } ns && (ns == "Korvanth.Client" || ns.StartsWith("Korvanth.Client.", StringComparison.Ordinal))
-        && !InLayer(ns);
+    /// <summary>Core's clock and text helpers serve any game; the rest of Core is this game's rules and records.</summary>
+    private static readonly string[] SharedCore = ["Korvanth.Core", "Korvanth.Core.Time", "Korvanth.Core.Text"];
+
+    private static bool IsGame(Type t) => t.Namespace is { } ns &&
+        (ns == "Korvanth.Client" || ns.StartsWith("Korvanth.Client.", StringComparison.Ordinal)
+            ? !InLayer(ns)
+            : ns.StartsWith("Korvanth.Core.", StringComparison.Ordinal) && !SharedCore.Contains(ns));
 
     private static IEnumerable<Type> References(Type type)
     {

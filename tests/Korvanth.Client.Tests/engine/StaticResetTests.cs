@@ -21,7 +21,7 @@ public class StaticResetTests
         "Korvanth.Client.Engine.Sprites.<sheet>k__BackingField",       // the atlas, built once
         "Korvanth.Client.Engine.Sprites.<version>k__BackingField",     // change stamp
         "Korvanth.Client.Engine.TextMetrics.<version>k__BackingField", // change stamp
-        "Korvanth.Client.Engine.Audio.MyAudio.<library>k__BackingField", // synthesised clips
+        "Korvanth.Client.Sounds.MyAudio.<library>k__BackingField",       // synthesised clips
         "Korvanth.Client.Art.Heroes.HeroArt.<current>k__BackingField", // painted Hero art
         "Korvanth.Core.Abilities.AbilityLookup.table",                 // built from the assembly's marked behaviours
     ];

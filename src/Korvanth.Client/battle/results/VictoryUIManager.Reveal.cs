@@ -1,4 +1,4 @@
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Battle;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 
 namespace Korvanth.Client.UI;
 

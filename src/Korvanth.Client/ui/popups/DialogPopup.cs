@@ -40,7 +40,7 @@ public class DialogPopup : Popup
             closeButton = panel.Add(new UIButton("X", "Button_Close", new Vector2(104, 104)) { type = ImageType.Simple });
             closeButton.onClick = () =>
             {
-                Engine.Audio.MyAudio.Play("closeWindow");
+                Sounds.MyAudio.Play("closeWindow");
                 Close();
             };
         }

@@ -35,7 +35,7 @@ public class ScreenShell : Screen
             backButton.SetIcon("Arrow_Left", 70, new Vector2(0, 6));
             backButton.onClick = () =>
             {
-                Engine.Audio.MyAudio.Play("closeWindow");
+                Sounds.MyAudio.Play("closeWindow");
                 ScreenManager.instance.RequestScreen("Main");
             };
         }

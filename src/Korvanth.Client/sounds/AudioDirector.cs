@@ -1,4 +1,7 @@
-namespace Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine;
+
+namespace Korvanth.Client.Sounds;
 
 /// <summary>Gives clips by name; the synthesised library in the game, a small fixture in tests.</summary>
 public interface IClipProvider

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine;
 
-namespace Korvanth.Client.Engine.Audio;
+namespace Korvanth.Client.Sounds;
 
 /// <summary>
 /// Every clip the game plays, synthesised on first use and kept. <see cref="WarmUp"/> makes them all on worker

@@ -1,6 +1,8 @@
 using Korvanth.Core.Records;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine;
 
-namespace Korvanth.Client.Engine.Audio;
+namespace Korvanth.Client.Sounds;
 
 /// <summary>The player's two sound options as the audio reads them.</summary>
 public interface IAudioSettings

@@ -1,4 +1,7 @@
-namespace Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio;
+
+namespace Korvanth.Client.Sounds;
 
 /// <summary>
 /// The two music loops: a relaxed menu theme and a driving battle theme, each eight bars of chords, bass,

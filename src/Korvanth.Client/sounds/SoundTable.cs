@@ -1,6 +1,8 @@
 using Korvanth.Core.Combat;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine;
 
-namespace Korvanth.Client.Engine.Audio;
+namespace Korvanth.Client.Sounds;
 
 /// <summary>The clip a sound name plays, and its volume factor.</summary>
 public readonly record struct SoundEntry(string clip, float factor = 1f);

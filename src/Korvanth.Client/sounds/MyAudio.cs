@@ -1,8 +1,10 @@
 using Korvanth.Core.Presentation;
 using Korvanth.Core.Time;
 using Korvanth.Core;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Engine;
 
-namespace Korvanth.Client.Engine.Audio;
+namespace Korvanth.Client.Sounds;
 
 /// <summary>
 /// The game's sound: effects by name and the menu and battle music with fades. Until the game sets it up with

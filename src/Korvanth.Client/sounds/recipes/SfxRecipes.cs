@@ -1,4 +1,7 @@
-namespace Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio;
+
+namespace Korvanth.Client.Sounds;
 
 /// <summary>
 /// The recipe of every effect clip. Each draws into a fresh buffer with its own deterministic noise, so a clip

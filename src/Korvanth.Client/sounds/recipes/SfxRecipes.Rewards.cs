@@ -1,4 +1,7 @@
-namespace Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio.Synth;
+using Korvanth.Client.Engine.Audio;
+
+namespace Korvanth.Client.Sounds;
 
 internal static partial class SfxRecipes
 {
