@@ -45,7 +45,8 @@ public class FunctionEnvelopeTests
         var bogus = await client.Fails<ExecuteFunctionResult>((ok, fail) => client.Backend.ExecuteFunction("tryGetShop", null, "Latest", 0, ok, fail));
         Assert.Equal(BackendErrorCodes.InvalidRequest, bogus.Code);
         var missing = await client.Fails<ExecuteFunctionResult>((ok, fail) => client.Backend.ExecuteFunction("tryHackTheServer", null, RevisionSelections.Live, 0, ok, fail));
-        Assert.Equal(BackendErrorCodes.InvalidRequest, missing.Code);
+        Assert.Equal(BackendErrorCodes.FunctionNotFound, missing.Code);
+        Assert.Equal("There is no server function named \"tryHackTheServer\".", missing.Message);
     }
 
     [Fact]

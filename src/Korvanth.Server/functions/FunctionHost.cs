@@ -37,7 +37,7 @@ public sealed class FunctionHost
     {
         var revision = SelectRevision(request);
         if (string.IsNullOrEmpty(request.FunctionName) || !functions.TryGetValue(request.FunctionName, out var function))
-            throw new BackendException(BackendErrorCodes.InvalidRequest, "There is no server function of that name.");
+            throw new BackendException(BackendErrorCodes.FunctionNotFound, $"There is no server function named \"{JsonShape.Clip(request.FunctionName ?? "")}\".");
         var answer = new ExecuteFunctionResult { FunctionName = function.Name, Revision = revision };
         FunctionOutcome outcome;
         try

@@ -45,5 +45,6 @@ public static class JsonShape
         }
     }
 
-    private static string Clip(string name) => name.Length <= 32 ? name : name[..32] + "…";
+    /// <summary>A name cut to 32 characters, for a message or log line.</summary>
+    public static string Clip(string name) => name.Length <= 32 ? name : name[..32] + "…";
 }

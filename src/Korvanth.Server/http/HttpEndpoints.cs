@@ -114,7 +114,7 @@ public static class HttpEndpoints
             BackendErrorCodes.NotAuthenticated => StatusCodes.Status401Unauthorized,
             BackendErrorCodes.InternalError => StatusCodes.Status500InternalServerError,
             BackendErrorCodes.ServiceUnavailable => StatusCodes.Status503ServiceUnavailable,
-            BackendErrorCodes.UnknownOperation => StatusCodes.Status404NotFound,
+            BackendErrorCodes.UnknownOperation or BackendErrorCodes.FunctionNotFound => StatusCodes.Status404NotFound,
             _ => StatusCodes.Status400BadRequest,
         };
     }

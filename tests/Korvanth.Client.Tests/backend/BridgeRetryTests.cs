@@ -1,4 +1,5 @@
 using Korvanth.Client.Backend;
+using Korvanth.Core.Records.Backend;
 using static Korvanth.Client.Tests.Backend.ScriptedBackend;
 
 namespace Korvanth.Client.Tests.Backend;
@@ -74,6 +75,24 @@ public sealed class BridgeRetryTests
         Assert.Equal("tryUnlockChest", next.name);
         Assert.InRange(next.sentAt - failedAt, 2000, 2999);
         Assert.Equal(0, successes);
+    }
+
+    [Theory]
+    [InlineData(BackendErrorCodes.FunctionNotFound, "There is no server function named \"tryUpgrade\".")]
+    [InlineData(BackendErrorCodes.InvalidRequest, "The argument is too deep.")]
+    [InlineData(BackendErrorCodes.UnknownRevision, "The server has no function revision 9.")]
+    public void A_refusal_that_no_retry_can_change_fails_the_request_and_the_queue_goes_on(int code, string reason)
+    {
+        Bridge.CloudScript(null, "tryUpgrade", null);
+        Bridge.CloudScript(null, "tryUnlockChest", null);
+        long failedAt = BridgeHarness.Now;
+        Fail(h.backend.last, reason, code);
+
+        Assert.Equal([$"CloudScript Error: Uncaught Exception: Error {code}: {reason}"], h.ui.messages);
+        var next = h.RunUntilCall(2);
+        Assert.Equal("tryUnlockChest", next.name);
+        Assert.InRange(next.sentAt - failedAt, 2000, 2999);
+        Assert.Single(Bridge.cloudScriptQueue);
     }
 
     [Fact]

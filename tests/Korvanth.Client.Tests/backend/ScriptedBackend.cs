@@ -62,8 +62,8 @@ public sealed class ScriptedBackend : IBackend
             FunctionResult = functionResultJson is null ? null : JsonDocument.Parse(functionResultJson).RootElement.Clone(),
         });
 
-    public static void Fail(Call call, string message = "connection reset") =>
-        call.onError(new BackendError(BackendErrorCodes.ConnectionError, message));
+    public static void Fail(Call call, string message = "connection reset", int code = BackendErrorCodes.ConnectionError) =>
+        call.onError(new BackendError(code, message));
 
     public void GetReadOnlyData(IReadOnlyList<string> keys, Action<ReadOnlyDataResult> onResult, Action<BackendError> onError)
     {

@@ -105,6 +105,13 @@ public static partial class PlayerStore
         if (request.IsStale(token)) return;
         request.completed = true;
         DebugLog.Warn(UncaughtExceptionText + error.Message);
+        if (!BackendErrorCodes.IsRetryable(error.Code))
+        {
+            // Sent again it would be refused again and hold up every request behind it.
+            Bridge.ui.ShowMessage(UncaughtExceptionText + error.Report);
+            Fail(request);
+            return;
+        }
         Retry(request);
         // The first retry is silent: a single dropped answer is common and heals itself.
         if (request.attempts > 1) Bridge.ui.ShowMessage(UncaughtExceptionText + error.Report);

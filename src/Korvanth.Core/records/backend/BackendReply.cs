@@ -37,6 +37,8 @@ public static class BackendErrorCodes
     public const int InvalidRequest = 1000;
     public const int AccountNotFound = 1001;
     public const int UnknownOperation = 1002;
+    /// <summary>The server has no function of the name asked for.</summary>
+    public const int FunctionNotFound = 1003;
     public const int LinkedIdentityAlreadyClaimed = 1012;
     public const int InvalidIdentityToken = 1013;
     public const int IdentityNotLinked = 1014;
@@ -50,4 +52,11 @@ public static class BackendErrorCodes
     public const int ReceiptAlreadyUsed = 1201;
     public const int ServiceUnavailable = 1123;
     public const int InternalError = 1500;
+
+    /// <summary>
+    /// True for an error that may pass when the same request is sent again (the connection, a busy or briefly
+    /// unavailable server); false for a refusal that answers every attempt the same way (no such function, a
+    /// malformed or oversized request, an unknown revision, a lapsed session).
+    /// </summary>
+    public static bool IsRetryable(int code) => code is ConnectionError or TooManyRequests or ServiceUnavailable or InternalError;
 }
