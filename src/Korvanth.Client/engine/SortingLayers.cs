@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -7,11 +9,20 @@ namespace Korvanth.Client.Engine;
 /// </summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Names =
+    private static readonly string[] Builtin =
     [
         "Background", "Terrain", "Default", "Units", "Units1", "Units2", "Units3", "Units4", "Units5",
         "Effects", "Foreground", "UI", "Cards", "Popup", "Chest", "Results", "Overlay", "Tutorial", "Toast", "Loading",
     ];
+
+    private static readonly List<string> Names = [.. Builtin];
+
+    // Layers added on the fly are forgotten.
+    static SortingLayers() => StaticResets.Register(() =>
+    {
+        Names.Clear();
+        Names.AddRange(Builtin);
+    });
 
     /// <summary>The layer nodes use until one is set.</summary>
     public const string Default = "Default";

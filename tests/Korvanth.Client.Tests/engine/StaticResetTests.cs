@@ -24,6 +24,10 @@ public class StaticResetTests
         "Korvanth.Client.Sounds.MyAudio.<library>k__BackingField",       // synthesised clips
         "Korvanth.Client.Art.Heroes.HeroArt.<current>k__BackingField", // painted Hero art
         "Korvanth.Core.Abilities.AbilityLookup.table",                 // built from the assembly's marked behaviours
+        "Korvanth.Client.Art.Heroes.HeroArt.Unpainted",                // cache of the unpainted skeletons
+        "Korvanth.Client.Engine.DebugLog.Sinks",                       // whoever adds a sink removes it
+        "Korvanth.Client.Engine.SceneSingletons.Resets",               // the registries themselves
+        "Korvanth.Core.StaticResets.Resets",
     ];
 
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -37,7 +41,7 @@ public class StaticResetTests
         {
             var fields = assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters)
                 .SelectMany(t => t.GetFields(Statics))
-                .Where(f => !f.IsLiteral && !f.IsInitOnly && !Kept.Contains(Key(f)))
+                .Where(f => !f.IsLiteral && (!f.IsInitOnly || IsGrowable(f)) && !Kept.Contains(Key(f)))
                 .Where(f => !f.DeclaringType!.FullName!.Contains('<'))
                 .ToList();
             var freshValues = fields.ToDictionary(Key, fresh.ValueOf);
@@ -58,10 +62,22 @@ public class StaticResetTests
 
     private static string Key(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
 
-    /// <summary>Sets the field to a value its fresh one is not; a field without such a value is left alone.</summary>
+    /// <summary>A list, set or map in a read-only field of the client, which can grow after start-up.</summary>
+    private static bool IsGrowable(FieldInfo f) =>
+        f.DeclaringType!.Assembly == typeof(Scene).Assembly && f.FieldType is { IsArray: false, IsInterface: false } &&
+        (typeof(ICollection).IsAssignableFrom(f.FieldType) || f.FieldType.GetInterfaces()
+            .Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)));
+
+    /// <summary>Sets the field to a value its fresh one is not (a collection in a read-only field gets one more
+    /// element); a field without such a value is left alone.</summary>
     private static void Disturb(FieldInfo f, object? freshValue)
     {
         var type = f.FieldType;
+        if (f.IsInitOnly)
+        {
+            Grow(f.GetValue(null));
+            return;
+        }
         object? other;
         switch (freshValue)
         {
@@ -94,6 +110,16 @@ public class StaticResetTests
                 break;
         }
         f.SetValue(null, other);
+    }
+
+    private static void Grow(object? collection)
+    {
+        if (collection == null) return;
+        var add = collection.GetType().GetMethods().FirstOrDefault(m =>
+            m.Name is "Add" or "Push" && m.GetParameters().Length == 1 && !m.GetParameters()[0].ParameterType.IsValueType);
+        if (add == null) return; // a map: only its size is compared
+        var element = add.GetParameters()[0].ParameterType;
+        add.Invoke(collection, [element == typeof(string) ? "~" : null]);
     }
 
     private static Delegate MakeDelegate(Type type)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
 
@@ -13,6 +14,10 @@ public static class Particles
 
     static Particles()
     {
+        StaticResets.Register(() =>
+        {
+            lock (Reported) Reported.Clear();
+        });
         Color Rgba(byte r, byte g, byte b, byte a = 255) => Color.FromBytes(r, g, b, a);
         var green = Rgba(120, 255, 140); var red = Rgba(255, 80, 70); var gold = Rgba(255, 210, 80);
         var violet = Rgba(190, 120, 255); var poison = Rgba(150, 230, 60); var blue = Rgba(110, 180, 255);

@@ -1,3 +1,5 @@
+using Korvanth.Core;
+
 namespace Korvanth.Client.Engine;
 
 /// <summary>
@@ -8,6 +10,12 @@ namespace Korvanth.Client.Engine;
 public static class Sprites
 {
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    // The loaded atlas stays: it is the same in every process and slow to build.
+    static Sprites() => StaticResets.Register(() =>
+    {
+        lock (Reported) Reported.Clear();
+    });
 
     /// <summary>The loaded sheet, or null before one is loaded.</summary>
     public static SpriteSheet? sheet { get; private set; }
