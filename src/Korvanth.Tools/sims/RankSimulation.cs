@@ -80,15 +80,17 @@ public sealed class RankSimulation
     {
         day += 1;
         if (matches.Length < battlesPerDay) matches = new Match[battlesPerDay];
+        var stream = random.Stream;
         for (int index = 0; index < numberOfPlayers; index++)
         {
             if (day == 900 && index == 10) debugLog(TestingMarker);
             // A match's draws do not depend on anybody's Trophies, so a player's matches are drawn first and
             // settled after, in the same order: the same results, but the draws no longer wait on the settling.
-            for (int n = 0; n < battlesPerDay; n++) matches[n] = DrawMatch(index);
+            for (int n = 0; n < battlesPerDay; n++) matches[n] = DrawMatch(ref stream, players, index, powerVariance, battleVariance);
             ref RankPlayer player = ref players[index];
             for (int n = 0; n < battlesPerDay; n++) UpdateRank(ref player, ref players[matches[n].rival], matches[n].won);
         }
+        random.Stream = stream;
         players.AsSpan().Sort(default(ByRankAscending));
     }
 
@@ -100,13 +102,22 @@ public sealed class RankSimulation
     }
 
     /// <summary>The rival and the result of one match, with every draw the match takes, in order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Match DrawMatch(int index)
     {
-        int b = random.Range(Math.Max(0, index - 60), Math.Min(numberOfPlayers, index + 60));
+        var stream = random.Stream;
+        var match = DrawMatch(ref stream, players, index, powerVariance, battleVariance);
+        random.Stream = stream;
+        return match;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Match DrawMatch(ref SplitMix random, RankPlayer[] players, int index, float powerVariance, float battleVariance)
+    {
+        int count = players.Length;
+        int b = random.Range(Math.Max(0, index - 60), Math.Min(count, index + 60));
         if (b == index)
         {
-            if (index < 10 || (index <= numberOfPlayers - 10 && random.value < 0.5f)) b = index + 1;
+            if (index < 10 || (index <= count - 10 && random.Value() < 0.5f)) b = index + 1;
             else b = index - 1;
         }
         ref RankPlayer player = ref players[index];
@@ -114,7 +125,7 @@ public sealed class RankSimulation
         float p = player.powerLevel * random.Range(1f - powerVariance, 1f + powerVariance) * (1f + 0.3f * player.skillLevel);
         float r = rival.powerLevel * random.Range(1f - powerVariance, 1f + powerVariance) * (1f + 0.3f * rival.skillLevel);
         float winChance = WinChance(p, r) * random.Range(1f - battleVariance, 1f + battleVariance);
-        return new Match(b, random.value < winChance);
+        return new Match(b, random.Value() < winChance);
     }
 
     /// <summary>The chance that effective strength <paramref name="p"/> beats <paramref name="r"/>.</summary>

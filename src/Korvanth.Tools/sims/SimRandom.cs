@@ -5,16 +5,35 @@ namespace Korvanth.Tools.Sims;
 
 /// <summary>
 /// A simulated player's own uniform random source with the engine random's contract (value and float ranges
-/// inclusive, integer ranges exclusive at the top). SplitMix64: its state advances by one addition, so the draws
-/// of one match do not wait on each other the way a shift-register generator's do; that is what keeps the
-/// ladder model's hundred million matches within seconds.
+/// inclusive, integer ranges exclusive at the top), over a <see cref="SplitMix"/> stream.
 /// </summary>
 public sealed class SimRandom : IEngineRandom
+{
+    private SplitMix stream;
+
+    public SimRandom(ulong seed) { stream = new SplitMix(seed); }
+
+    /// <summary>The stream's current state, for a hot loop that draws from a local copy and hands it back.</summary>
+    public SplitMix Stream { get => stream; set => stream = value; }
+
+    public float value => stream.Value();
+
+    public int Range(int min, int max) => stream.Range(min, max);
+
+    public float Range(float min, float max) => stream.Range(min, max);
+}
+
+/// <summary>
+/// SplitMix64 with the engine random's ranges. Its state advances by one addition, so the draws of one step do
+/// not wait on each other the way a shift-register generator's do; a value type, so a hot loop keeps it in a
+/// register. That is what keeps the ladder model's hundred million matches within seconds.
+/// </summary>
+public struct SplitMix
 {
     private const float InverseTop = 1f / 16777215f;
     private ulong state;
 
-    public SimRandom(ulong seed) { state = seed; }
+    public SplitMix(ulong seed) { state = seed; }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong NextBits()
@@ -26,23 +45,20 @@ public sealed class SimRandom : IEngineRandom
     }
 
     /// <summary>A uniform value in [0, 1], both ends inclusive, on a grid of 2^24 − 1 steps.</summary>
-    public float value
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => (uint)(NextBits() >> 40) * InverseTop;
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Value() => (uint)(NextBits() >> 40) * InverseTop;
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Range(int min, int max)
     {
         if (max <= min) return min;
-        // Multiply-high range reduction: uniform enough for spans far below 2^32 and without a division.
+        // Multiply-high range reduction: uniform enough for spans far below 2^32, and no division.
         ulong span = (uint)(max - min);
         return min + (int)(((NextBits() >> 32) * span) >> 32);
     }
 
     /// <summary>A float in [min, max], both ends inclusive.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => min + (max - min) * Value();
 }
