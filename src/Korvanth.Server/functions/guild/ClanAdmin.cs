@@ -41,9 +41,17 @@ public sealed class ClanAdmin : IGameFunction
     {
         var donations = c.TryRead<DonationKVP>(DataKeys.Donations) ?? new DonationKVP();
         if (donations.Q <= 0 || string.IsNullOrEmpty(donations.N)) return FunctionOutcome.Refuse("No donations are waiting.");
-        GuildRules.GainCopies(c, misc, donations.N, donations.Q);
+        GuildRules.GainDonatedCopies(c, misc, donations.N, donations.Q);
         misc.DonationsClaimed += donations.Q;
         var claimed = new DonationKVP { N = donations.N, Q = donations.Q };
+        // A claimed request is closed: the next copies need a new request.
+        if (misc.ClanId is { } group && misc.RequestedCard == donations.N)
+        {
+            var board = GuildRules.Board(c, group);
+            GuildRules.RemoveRequest(board, c.PlayerId);
+            GuildRules.Save(c, group, "Requests", board);
+            misc.RequestedCard = null;
+        }
         c.Write(DataKeys.Misc, misc);
         c.Write(DataKeys.Donations, new DonationKVP { N = donations.N, Q = 0 });
         return FunctionOutcome.Ok(claimed);
@@ -52,12 +60,13 @@ public sealed class ClanAdmin : IGameFunction
     private static FunctionOutcome Create(FunctionContext c, MiscData misc, string? name, string? desc)
     {
         if (misc.ClanId is not null) return FunctionOutcome.Refuse("Leave your guild first.");
-        if (name is null || !DisplayNames.IsValid(name)) return FunctionOutcome.Refuse("A guild name is 3-15 letters, digits, spaces or hyphens.");
+        if (DisplayNames.Normalize(name) is not { } guildName) return FunctionOutcome.Refuse("A guild name is 3-15 letters, digits, spaces or hyphens.");
         if (desc is { Length: > 200 }) return FunctionOutcome.Refuse("The description is too long.");
+        if (c.Tx.GroupNameTaken(guildName)) return FunctionOutcome.Refuse("A guild of that name already exists.");
         var id = GuildRules.NewGroupId();
-        c.Tx.CreateGroup(id, name.Trim(), c.Now);
+        c.Tx.CreateGroup(id, guildName, c.Now);
         c.Tx.AddMember(id, c.PlayerId);
-        GuildRules.Save(c, id, "Meta", new ClanMeta { Name = name.Trim(), Desc = desc ?? "", N = 1, Open = true });
+        GuildRules.Save(c, id, "Meta", new ClanMeta { Name = guildName, Desc = desc ?? "", N = 1, Open = true });
         GuildRules.Save(c, id, "Requests", new RequestBoard());
         GuildRules.Save(c, id, "Owner", new GuildRules.OwnerRecord { Id = c.PlayerId });
         misc.ClanId = id;
@@ -107,7 +116,7 @@ public sealed class ClanAdmin : IGameFunction
         GuildRules.Save(c, group, "Requests", board);
         // Copies still waiting from an earlier request (left or removed before claiming) are given now, not lost.
         if (c.TryRead<DonationKVP>(DataKeys.Donations) is { Q: > 0, N: { Length: > 0 } waiting } old && c.Content.HasHero(waiting))
-            GuildRules.GainCopies(c, misc, waiting, old.Q);
+            GuildRules.GainDonatedCopies(c, misc, waiting, old.Q);
         misc.RequestedCard = card;
         misc.RequestTimestamp = c.Now;
         misc.DonationsClaimed = 0;
@@ -124,15 +133,20 @@ public sealed class ClanAdmin : IGameFunction
         var i = GuildRules.RequestIndex(board, who);
         if (i < 0 || board.s[2 * i + 1] != card) return FunctionOutcome.Refuse("That request is not on the board.");
         if (card is null || !misc.Units.TryGetValue(card, out var hero) || hero.Copies < 1) return FunctionOutcome.Refuse("You have no copy of that Hero to give.");
-        hero.Copies -= 1;
+        // The writer serialises donations, so a request never takes more than its limit however many arrive at once.
+        if (board.n[i] >= GuildRules.RequestLimit) return FunctionOutcome.Refuse("That request is already filled.");
+        var ownCopy = GuildRules.GiveCopy(c, card, hero);
         board.n[i] += 1;
+        // A filled request is closed; the requester still claims what it received.
+        if (board.n[i] >= GuildRules.RequestLimit) GuildRules.RemoveRequest(board, who);
         GuildRules.Save(c, group, "Requests", board);
         c.Write(DataKeys.Misc, misc);
         var donations = Json.TryRead<DonationKVP>(c.Tx.GetData(who, DataKeys.Donations)) ?? new DonationKVP();
         donations.N = card;
         donations.Q += 1;
         c.Tx.SetData(who, DataKeys.Donations, Json.Write(donations), c.Now);
-        c.AddCurrency(DataKeys.Gold, 10);
+        // Only a copy of the donor's own earns the reward: passing received copies around pays nothing.
+        if (ownCopy) c.AddCurrency(DataKeys.Gold, GuildRules.DonationGold);
         return FunctionOutcome.Ok(board);
     }
 

@@ -50,6 +50,42 @@ internal static class GuildRules
         Save(c, groupId, "Requests", board);
     }
 
+    /// <summary>Copies one request can receive; a filled request closes.</summary>
+    public const int RequestLimit = 10;
+
+    /// <summary>Gold a donor earns for each copy of his own he gives.</summary>
+    public const int DonationGold = 10;
+
+    /// <summary>Server-only record of the player: per Hero, copies received from guild requests.</summary>
+    public const string ReceivedCopiesKey = "DonatedCopies";
+
+    private static Dictionary<string, int> ReceivedCopies(FunctionContext c) =>
+        Json.TryRead<Dictionary<string, int>>(c.Tx.GetInternal(c.PlayerId, ReceivedCopiesKey)) ?? new Dictionary<string, int>(StringComparer.Ordinal);
+
+    /// <summary>Gives copies claimed from a guild request and remembers that they were received.</summary>
+    public static void GainDonatedCopies(FunctionContext c, MiscData misc, string hero, int copies)
+    {
+        GainCopies(c, misc, hero, copies);
+        var received = ReceivedCopies(c);
+        received[hero] = (int)Math.Min(int.MaxValue, (long)received.GetValueOrDefault(hero) + copies);
+        c.Tx.SetInternal(c.PlayerId, ReceivedCopiesKey, Json.Write(received));
+    }
+
+    /// <summary>
+    /// Takes one copy of a Hero from the donor: one of his own while he has any (answers true), else one he
+    /// received from a request (false). Copies spent elsewhere are taken from the received ones last.
+    /// </summary>
+    public static bool GiveCopy(FunctionContext c, string hero, HeroRecord record)
+    {
+        var received = ReceivedCopies(c);
+        var fromRequests = Math.Min(received.GetValueOrDefault(hero), record.Copies);
+        record.Copies -= 1;
+        if (record.Copies >= fromRequests) return true;
+        received[hero] = fromRequests - 1;
+        c.Tx.SetInternal(c.PlayerId, ReceivedCopiesKey, Json.Write(received));
+        return false;
+    }
+
     /// <summary>Gives copies of a Hero, finding it for the first time at its starting level.</summary>
     public static void GainCopies(FunctionContext c, MiscData misc, string hero, int copies) =>
         HeroCollection.Grant(c.Content.Configuration, misc.Units, hero, copies);
