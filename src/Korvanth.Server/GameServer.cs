@@ -11,6 +11,7 @@ using Korvanth.Server.Functions.Progression;
 using Korvanth.Server.Functions.Shop;
 using Korvanth.Server.Ghosts;
 using Korvanth.Server.Identity;
+using Korvanth.Server.Review;
 using Korvanth.Server.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -31,6 +32,8 @@ public sealed class GameServer : IDisposable
     public IClock Clock { get; }
     public TitleContentProvider Content { get; } = new();
     public FunctionHost Functions { get; }
+    /// <summary>The background review of verified Battles against random play.</summary>
+    public PlayReview Review { get; }
     public BackendService Backend { get; }
 
     private GameServer(ServerSettings settings, IClock clock, ILoggerFactory loggers)
@@ -43,7 +46,8 @@ public sealed class GameServer : IDisposable
         SeedAsync(store.Created).GetAwaiter().GetResult();
 
         var identity = identityProvider = new LocalIdentityProvider(clock, settings);
-        Functions = new FunctionHost(AllFunctions(), store, Content, settings, clock, loggers.CreateLogger("Korvanth.Functions"));
+        Review = new PlayReview(store, settings, clock, loggers.CreateLogger("Korvanth.Review"));
+        Functions = new FunctionHost(AllFunctions(), store, Content, settings, clock, loggers.CreateLogger("Korvanth.Functions"), Review);
         Backend = new BackendService(store, new SessionManager(store, clock, settings), Functions, identity, identity, settings, clock,
             loggers.CreateLogger("Korvanth.Backend"));
         if (settings.ContentCheckSeconds > 0)
@@ -130,6 +134,7 @@ public sealed class GameServer : IDisposable
     public void Dispose()
     {
         contentWatch?.Dispose();
+        Review.Dispose();
         Backend.Dispose();
         identityProvider.Dispose();
         Store.Dispose();

@@ -43,6 +43,19 @@ public sealed class ServerSettings
     /// <summary>Key the local store stand-in signs receipts with; empty refuses every receipt.</summary>
     public string ReceiptKey { get; set; } = "";
     public int StoreBusyTimeoutMs { get; set; } = 5000;
+    /// <summary>Versus Battles a player may start per minute and per day (UTC).</summary>
+    public int BattleStartsPerMinute { get; set; } = 6;
+    public int BattleStartsPerDay { get; set; } = 400;
+    /// <summary>Random plays each verified Battle is compared with (0 turns the review off), and the threads that play them.</summary>
+    public int ReviewPlays { get; set; } = 200;
+    public int ReviewWorkers { get; set; } = 2;
+    /// <summary>The review's odds allowances: honest skill, and the searching client it looks for.</summary>
+    public double ReviewHonestOdds { get; set; } = 3;
+    public double ReviewSearchOdds { get; set; } = 12;
+    /// <summary>The running measure at which a player is flagged for review.</summary>
+    public double ReviewThreshold { get; set; } = 12;
+    /// <summary>Whether a flagged player's Trophy gains are held until an admin releases them.</summary>
+    public bool HoldFlaggedGains { get; set; } = true;
 
     /// <summary>The URL the HTTP service listens on, built from <see cref="BindAddress"/> and <see cref="Port"/>.</summary>
     public string ListenUrl()

@@ -49,7 +49,7 @@ public static class BattleReplay
         var setup = input.setup;
         var unplayable = BattleSetup.Unplayable(setup);
         if (unplayable != null) return unplayable;
-        if (input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
+        if (input.choosePlacement == null && input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
         var shown = input.shownRivals ?? setup.VisibleRivalUnits;
         var rivalHeroes = input.rivalHeroes ?? input.heroes;
 
@@ -64,7 +64,10 @@ public static class BattleReplay
         missing = BattleSetup.PlaceShownRivals(shown, rivalHeroes);
         if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
 
-        string? placementError = PlacePlayer(input.placement);
+        var placement = input.choosePlacement?.Invoke(BattleTeams.crew) ?? input.placement;
+        if (placement.Count != 5) return $"The placement names {placement.Count} Heroes; five are needed.";
+        result.placement.AddRange(placement);
+        string? placementError = PlacePlayer(placement);
         if (placementError != null) return placementError;
         missing = BattleSetup.CompleteForCombat(rivalHeroes, input.idleDuration);
         if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
@@ -77,7 +80,7 @@ public static class BattleReplay
             party[i] = BattleTeams.player.unitGrid[i];
             rivals[i] = BattleTeams.rival.unitGrid[i];
         }
-        var duelerInput = new ReplayDuelerInput(input.duelOrder, party);
+        var duelerInput = new ReplayDuelerInput(input.duelOrder, party, input.chooseDueler);
         CombatPresentation.input = duelerInput;
         CombatSimulation.recordBattleLog = input.recordBattleLog;
         BattleSetup.BeginCombat();

@@ -11,12 +11,17 @@ public sealed class ReplayDuelerInput : IDuelerInput
 {
     private readonly IReadOnlyList<int> order;
     private readonly Unit?[] party;
+    private readonly Func<Unit?[], int>? choose;
+    private int chosenFor = -1;
+    private Unit? chosen;
 
-    /// <summary>Plays <paramref name="order"/> with the five placed Units in slot order.</summary>
-    public ReplayDuelerInput(IReadOnlyList<int> order, Unit?[] party)
+    /// <summary>Plays <paramref name="order"/> with the five placed Units in slot order; past its end,
+    /// <paramref name="choose"/> (when given) picks each next dueler.</summary>
+    public ReplayDuelerInput(IReadOnlyList<int> order, Unit?[] party, Func<Unit?[], int>? choose = null)
     {
         this.order = order;
         this.party = party;
+        this.choose = choose;
     }
 
     /// <summary>The recorded choice for the next Duel, or null when the order is used up or names no Unit.</summary>
@@ -25,7 +30,18 @@ public sealed class ReplayDuelerInput : IDuelerInput
         get
         {
             int n = BattleTeams.myDuelOrder.Count;
-            if (n >= order.Count) return null;
+            if (n >= order.Count)
+            {
+                if (choose == null) return null;
+                // One pick per Duel, asked again only if the pick has died while the Round was settling.
+                if (chosenFor != n || chosen is not { alive: true })
+                {
+                    int slot = choose(party);
+                    chosen = (uint)slot < (uint)party.Length ? party[slot] : null;
+                    chosenFor = n;
+                }
+                return chosen;
+            }
             int i = order[n];
             return (uint)i < (uint)party.Length ? party[i] : null;
         }

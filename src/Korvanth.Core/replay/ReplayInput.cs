@@ -28,6 +28,16 @@ public sealed class ReplayInput
     public IReadOnlyList<OwnedUnitInfo>? shownRivals;
     /// <summary>For each Duel, the index within <see cref="placement"/> of the player's dueler.</summary>
     public IReadOnlyList<int> duelOrder = [];
+    /// <summary>
+    /// For plays made up rather than reported (a bot's, random ones): picks the five Heroes to place, in slot
+    /// order, from the Crew as built (its Units carry their Powers); null to play <see cref="placement"/>.
+    /// </summary>
+    public Func<IReadOnlyList<Unit?>, IReadOnlyList<string>>? choosePlacement;
+    /// <summary>
+    /// Picks the next dueler's slot among the placed Units once <see cref="duelOrder"/> is used up; it must
+    /// answer a living one. Null to end the replay there (a reported Battle's order must be whole).
+    /// </summary>
+    public Func<Unit?[], int>? chooseDueler;
     /// <summary>Virtual frame length in seconds (single precision, as the game clock's delta).</summary>
     public float frameDelta = 1f / 60f;
     /// <summary>Frames after which a Battle that has not ended is given up (guards against a broken set-up).</summary>

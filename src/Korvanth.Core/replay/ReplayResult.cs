@@ -18,6 +18,8 @@ public sealed class ReplayResult
     public int rounds;
     /// <summary>Every Unit of both sides, player slots 0..4 then rival slots 0..4.</summary>
     public List<ReplayUnit> units = new();
+    /// <summary>The five Heroes placed, in slot order.</summary>
+    public List<string> placement = new();
     /// <summary>The duel order the simulation recorded (indices into the party).</summary>
     public List<int> duelOrder = new();
     /// <summary>The plain-text battle log (state after every dueler choice and at the end).</summary>

@@ -1,6 +1,8 @@
 using Korvanth.Core;
 using Korvanth.Server.Content;
 using Korvanth.Server.Storage;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Korvanth.Server.Functions;
 
@@ -13,6 +15,25 @@ public sealed class FunctionContext(IGameTransaction tx, string playerId, long n
     public long Now { get; } = now;
     public TitleContent Content { get; } = content;
     public ServerSettings Settings { get; } = settings;
+    /// <summary>Where verified Battles go to be compared with random play; null where nothing reviews them.</summary>
+    public Review.PlayReview? Review { get; init; }
+    public ILogger Log { get; init; } = NullLogger.Instance;
+
+    private List<Action>? afterCommit;
+
+    /// <summary>Runs <paramref name="action"/> after the transaction has committed and the writer is free; never
+    /// when the call is refused and rolled back.</summary>
+    public void AfterCommit(Action action) => (afterCommit ??= new List<Action>()).Add(action);
+
+    internal void DropAfterCommit() => afterCommit = null;
+
+    internal void RunAfterCommit()
+    {
+        var actions = afterCommit;
+        afterCommit = null;
+        if (actions is null) return;
+        foreach (var action in actions) action();
+    }
 
     public int ShopDay => GameDays.ShopDay(Now);
 

@@ -19,10 +19,12 @@ public sealed class FunctionHost
     private readonly ServerSettings settings;
     private readonly IClock clock;
     private readonly ILogger logger;
+    private readonly Review.PlayReview? review;
 
     public FunctionHost(IEnumerable<IGameFunction> all, IGameStore store, TitleContentProvider content, ServerSettings settings,
-        IClock clock, ILogger logger)
+        IClock clock, ILogger logger, Review.PlayReview? review = null)
     {
+        this.review = review;
         functions = all.ToDictionary(f => f.Name, StringComparer.Ordinal);
         this.store = store;
         this.content = content;
@@ -42,11 +44,17 @@ public sealed class FunctionHost
         FunctionOutcome outcome;
         try
         {
-            using var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false);
-            var context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings);
-            try { outcome = function.Run(context, new FunctionArgument(request.FunctionParameter)); }
-            catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
-            if (!outcome.Denied) tx.Commit();
+            FunctionContext context;
+            using (var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false))
+            {
+                context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings) { Review = review, Log = logger };
+                try { outcome = function.Run(context, new FunctionArgument(request.FunctionParameter)); }
+                catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+                if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
+                else context.DropAfterCommit();
+            }
+            // Follow-up work (such as reviewing a finished Battle) runs once the writer is free again.
+            context.RunAfterCommit();
         }
         catch (StoreBusyException)
         {

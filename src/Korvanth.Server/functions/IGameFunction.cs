@@ -20,6 +20,12 @@ public sealed class FunctionOutcome
     public static FunctionOutcome Ok(object? data = null) => new() { Data = data };
 
     public static FunctionOutcome Refuse(string reason) => new() { Denied = true, Result = "Denied", Data = reason };
+
+    /// <summary>A refusal whose changes are kept all the same (a report that settles what it could not claim).</summary>
+    public static FunctionOutcome RefuseAndKeep(string reason) => new() { Denied = true, KeepChanges = true, Result = "Denied", Data = reason };
+
+    /// <summary>A refused call that still commits its transaction.</summary>
+    public bool KeepChanges { get; private init; }
 }
 
 /// <summary>Thrown inside a function to refuse with a reason; the transaction is rolled back.</summary>

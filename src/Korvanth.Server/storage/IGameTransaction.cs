@@ -29,6 +29,8 @@ public interface IGameTransaction : IDisposable
     void DeleteData(string playerId, string key);
     string? GetInternal(string playerId, string key);
     void SetInternal(string playerId, string key, string value);
+    /// <summary>Every player's internal record of one key (admin tools).</summary>
+    IReadOnlyList<(string PlayerId, string Value)> GetInternalByKey(string key);
 
     // Statistics and leaderboards.
     IReadOnlyDictionary<string, int> GetStatistics(string playerId);

@@ -126,6 +126,9 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
         Exec("INSERT INTO internal_data (player_id, key, value) VALUES ($p0, $p1, $p2) " +
              "ON CONFLICT (player_id, key) DO UPDATE SET value = excluded.value", playerId, key, value);
 
+    public IReadOnlyList<(string PlayerId, string Value)> GetInternalByKey(string key) =>
+        Rows("SELECT player_id, value FROM internal_data WHERE key = $p0 ORDER BY player_id", r => (r.GetString(0), r.GetString(1)), key);
+
     // Statistics.
 
     public IReadOnlyDictionary<string, int> GetStatistics(string playerId) =>

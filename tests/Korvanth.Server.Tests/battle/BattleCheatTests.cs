@@ -35,6 +35,25 @@ public class BattleCheatTests
     }
 
     [Fact]
+    public async Task The_tutorial_Battle_is_played_with_the_rival_Heroes_the_server_shows_and_no_others()
+    {
+        using var server = NewServer();
+        await Defender(server, "defender", 0);
+        var client = server.Client();
+        var id = (await client.NewPlayer("chooser")).PlayerId;
+        var setup = await Start(client);
+        Assert.Empty(setup.VisibleRivalUnits);
+
+        // A client that picks which rival slots lead the list plays another Battle than the server's.
+        var party = setup.Crew.Take(5).ToList();
+        var picked = new[] { 2, 0, 1 }.Select(i => new OwnedUnitInfo { Name = setup.RivalParty[i].Name, position = i }).ToList();
+        server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var answer = await client.Call("tryFinishBattle", Report(party, [0, 1, 2, 3, 4, 0, 1, 2, 3, 4], true, 5, picked));
+        Assert.Equal(FinishBattle.Mismatch, answer.DataText);
+        Assert.Equal(0, Recorded(server, id).StartedAt);
+    }
+
+    [Fact]
     public async Task Two_finishes_sent_at_once_settle_the_Battle_once()
     {
         using var server = NewServer();
@@ -52,7 +71,9 @@ public class BattleCheatTests
 
         var report = Report(party, order, truth.victory, truth.slays, shown);
         var answers = await Task.WhenAll(client.Call("tryFinishBattle", report), second.Call("tryFinishBattle", report));
-        Assert.Equal(1, answers.Count(a => !a.IsDenied));
+        // The second is taken as a re-sent copy of the first: the same answer, nothing applied twice.
+        Assert.All(answers, a => Assert.False(a.IsDenied, a.DataText));
+        Assert.Equal(answers[0].DataText, answers[1].DataText);
         var payload = await client.Payload();
         Assert.Equal(1, payload.PlayerStatistics["TotalMatches"]);
         Assert.Equal(goldBefore + (truth.victory ? setup.VictoryGold : 0), payload.UserVirtualCurrency["SC"]);

@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Records;
+using Korvanth.Core.Replay;
 using Korvanth.Server.Functions;
 using Korvanth.Server.Functions.Battle;
 using Korvanth.Server.Tests.Support;
@@ -69,7 +70,10 @@ public class BattleFinishTests
         }
 
         await CheckApplied();
-        Assert.Contains("No versus Battle", await client.Denied("tryFinishBattle", Report(party, order, true, 5, shown)));
+        // The client re-sends a report it had no answer to: the same report gets the same answer, applied once.
+        var again = await client.Call("tryFinishBattle", Report(party, order, true, 5, shown));
+        Assert.Equal((answer.Result, answer.DataText), (again.Result, again.DataText));
+        Assert.Contains("No versus Battle", await client.Denied("tryFinishBattle", Report(party, order, false, 5, shown)));
         await CheckApplied();
 
         var result = Assert.Single((await defenderClient.Record<DefenseResults>("DefenseResults")).Battles);
@@ -78,7 +82,59 @@ public class BattleFinishTests
     }
 
     [Fact]
-    public async Task A_forged_or_impossible_report_is_refused_and_changes_nothing()
+    public async Task A_forged_impossible_or_early_report_settles_the_Battle_as_a_defeat_with_one_answer_for_all()
+    {
+        using var server = NewServer();
+        var (defenderClient, _) = await Defender(server, "defender", 0);
+        var (client, _) = await Veteran(server, "attacker", 500);
+        var forgeries = new (string Why, Func<List<string>, List<int>, ReplayResult, List<OwnedUnitInfo>, BattleConfigurationInfo, object> Report, bool Early)[]
+        {
+            ("flipped victory", (p, o, t, s, _) => Report(p, o, !t.victory, t.slays, s), false),
+            ("slays plus one", (p, o, t, s, _) => Report(p, o, t.victory, t.slays == 5 ? 4 : t.slays + 1, s), false),
+            ("slays out of range", (p, o, t, s, _) => Report(p, o, t.victory, 6, s), false),
+            ("a Hero outside the Crew", (p, o, t, s, _) => Report([.. p.Take(4), "L_Dragon_King"], o, t.victory, t.slays, s), false),
+            ("a Hero twice", (p, o, t, s, _) => Report([.. p.Take(4), p[0]], o, t.victory, t.slays, s), false),
+            ("an order index outside the party", (p, o, t, s, _) => Report(p, [.. o, 5], t.victory, t.slays, s), false),
+            ("an order that runs out", (p, o, t, s, _) => Report(p, new List<int>(), t.victory, t.slays, s), false),
+            ("two shown rivals", (p, o, t, s, _) => Report(p, o, t.victory, t.slays, s.Take(2).ToList()), false),
+            ("the shown rivals in another order", (p, o, t, s, _) => Report(p, o, t.victory, t.slays, [s[1], s[0], s[2]]), false),
+            ("a shown rival the server did not choose", (p, o, t, s, setup) =>
+                Report(p, o, t.victory, t.slays, [new OwnedUnitInfo { Name = setup.RivalParty[Missing(s)].Name, position = Missing(s) }, s[1], s[2]]), false),
+            ("the true report, too early", (p, o, t, s, _) => Report(p, o, t.victory, t.slays, s), true),
+        };
+        var answers = new HashSet<string>();
+        foreach (var (why, forge, early) in forgeries)
+        {
+            server.Clock.Advance(TimeSpan.FromMinutes(1));
+            var setup = await Start(client);
+            var misc = await client.Record<MiscData>("Misc");
+            var party = setup.Crew.Take(5).ToList();
+            var shown = Shown(setup);
+            var (order, truth) = Play(setup, misc, party, shown);
+            if (!early) server.Clock.Advance(TimeSpan.FromMinutes(10));
+            var before = (await client.Payload()).PlayerStatistics;
+            var defenderBefore = await Snapshot(defenderClient);
+
+            var answer = await client.Call("tryFinishBattle", forge(party, order, truth, shown, setup));
+            Assert.True(answer.IsDenied, why + " was accepted");
+            answers.Add(answer.DataText);
+            var after = (await client.Payload()).PlayerStatistics;
+            Assert.Equal(before["TotalMatches"] + 1, after["TotalMatches"]);
+            Assert.Equal(Math.Max(1, before["Rank"] - setup.DefeatRank2), after["Rank"]);
+            Assert.Equal("Inactive", (await client.Record<BattleState>("BattleState")).State);
+            Assert.Equal(defenderBefore, await Snapshot(defenderClient));
+            // One finish per Battle: the true report no longer wins anything.
+            Assert.True((await client.Call("tryFinishBattle", Report(party, order, truth.victory, truth.slays, shown))).IsDenied, why);
+        }
+        Assert.Equal([FinishBattle.Mismatch], answers);
+        Assert.Contains(server.Logs.Lines, line => line.Contains("settled as a defeat") && line.Contains("Party 5 Heroes"));
+    }
+
+    /// <summary>A rival slot the server did not show.</summary>
+    private static int Missing(List<OwnedUnitInfo> shown) => Enumerable.Range(0, 5).First(i => shown.All(s => s.position != i));
+
+    [Fact]
+    public async Task The_pacing_floor_lies_well_past_the_start()
     {
         using var server = NewServer();
         await Defender(server, "defender", 0);
@@ -88,59 +144,10 @@ public class BattleFinishTests
         var party = setup.Crew.Take(5).ToList();
         var shown = Shown(setup);
         var (order, truth) = Play(setup, misc, party, shown);
-        server.Clock.Advance(TimeSpan.FromMinutes(10));
-        var before = await Snapshot(client);
-
-        var otherShown = Shown(setup);
-        otherShown[0] = new OwnedUnitInfo { Name = setup.RivalParty[1].Name, position = 3 };
-        var forgeries = new (string Why, object Report)[]
-        {
-            ("flipped victory", Report(party, order, !truth.victory, truth.slays, shown)),
-            ("slays plus one", Report(party, order, truth.victory, truth.slays == 5 ? 4 : truth.slays + 1, shown)),
-            ("slays out of range", Report(party, order, truth.victory, 6, shown)),
-            ("a Hero outside the Crew", Report([.. party.Take(4), "L_Dragon_King"], order, truth.victory, truth.slays, shown)),
-            ("a Hero twice", Report([.. party.Take(4), party[0]], order, truth.victory, truth.slays, shown)),
-            ("an order index outside the party", Report(party, [.. order, 5], truth.victory, truth.slays, shown)),
-            ("an order that runs out", Report(party, new List<int>(), truth.victory, truth.slays, shown)),
-            ("two shown rivals", Report(party, order, truth.victory, truth.slays, shown.Take(2).ToList())),
-            ("a shown rival at the wrong slot", Report(party, order, truth.victory, truth.slays, otherShown)),
-            ("the shown rivals in another order", Report(party, order, truth.victory, truth.slays, [shown[1], shown[0], shown[2]])),
-        };
-        foreach (var (why, report) in forgeries)
-        {
-            var answer = await client.Call("tryFinishBattle", report);
-            Assert.True(answer.IsDenied, why + " was accepted");
-            Assert.NotEqual(CloudscriptResult.PleaseWait, answer.Result);
-        }
-        Assert.Equal(before, await Snapshot(client));
-
-        var accepted = await client.Call("tryFinishBattle", Report(party, order, truth.victory, truth.slays, shown));
-        Assert.False(accepted.IsDenied, accepted.DataText);
-    }
-
-    [Fact]
-    public async Task A_finish_sooner_than_the_Battle_can_be_watched_is_refused()
-    {
-        using var server = NewServer();
-        await Defender(server, "defender", 0);
-        var (client, id) = await Veteran(server, "attacker", 0);
-        var setup = await Start(client);
-        var misc = await client.Record<MiscData>("Misc");
-        var party = setup.Crew.Take(5).ToList();
-        var shown = Shown(setup);
-        var (order, truth) = Play(setup, misc, party, shown);
-        var report = Report(party, order, truth.victory, truth.slays, shown);
-
-        Assert.Contains("too soon", await client.Denied("tryFinishBattle", report));
         var earliest = (long)Math.Floor(truth.seconds * 1000 * BattleVerifier.PacingShare);
         Assert.True(earliest > 5000, $"a whole Battle takes more than a few seconds ({truth.seconds:0.0} s)");
-        server.Clock.Advance(TimeSpan.FromMilliseconds(earliest - 1000));
-        Assert.Contains("too soon", await client.Denied("tryFinishBattle", report));
-        Assert.Equal("Active", (await client.Record<BattleState>("BattleState")).State);
-
-        server.Clock.Advance(TimeSpan.FromMilliseconds(1100));
-        Assert.False((await client.Call("tryFinishBattle", report)).IsDenied);
-        Assert.Equal(0, Recorded(server, id).StartedAt);
+        server.Clock.Advance(TimeSpan.FromMilliseconds(earliest + 100));
+        Assert.False((await client.Call("tryFinishBattle", Report(party, order, truth.victory, truth.slays, shown))).IsDenied);
     }
 
     private static readonly IEqualityComparer<ChestInfo?> ChestEquals = EqualityComparer<ChestInfo?>.Create(

@@ -43,12 +43,12 @@ public class BattleStartTests
     }
 
     [Fact]
-    public async Task A_surrender_settles_the_Battle_as_lost_by_DefeatRank2_and_the_defender_wins()
+    public async Task A_surrender_settles_the_Battle_as_lost_by_DefeatRank2_and_pays_the_defender_nothing()
     {
         using var server = NewServer();
         var (defenderClient, _) = await Defender(server, "defender", 120);
         var (client, _) = await Veteran(server, "attacker", 100);
-        var goldBefore = (await defenderClient.Payload()).UserVirtualCurrency["SC"];
+        var defenderBefore = await Snapshot(defenderClient);
         var setup = await Start(client);
         Assert.True(setup.DefeatRank2 > 0);
 
@@ -60,11 +60,31 @@ public class BattleStartTests
         Assert.Equal("Inactive", (await client.Record<BattleState>("BattleState")).State);
         Assert.Contains("No versus Battle", await client.Denied("tryFinishBattle", Report(setup.Crew.Take(5).ToList(), [], true, 5, Shown(setup))));
 
-        var defended = Assert.Single((await defenderClient.Record<DefenseResults>("DefenseResults")).Battles);
-        Assert.True(defended.Rc > 0 && defended.Gc > 0);
-        var defender = await defenderClient.Payload();
-        Assert.Equal(goldBefore + defended.Gc, defender.UserVirtualCurrency["SC"]);
-        Assert.Equal(defended.Rc, defender.PlayerStatistics["Defense"]);
+        // No combat was played, so a friend cannot be fed Gold or rating by surrendering to him.
+        Assert.Equal(defenderBefore, await Snapshot(defenderClient));
+    }
+
+    [Theory]
+    [InlineData(false)] // within one minute
+    [InlineData(true)]  // within one day, a minute apart
+    public async Task Battle_starts_are_limited_per_minute_and_per_day(bool perDay)
+    {
+        using var server = NewServer();
+        await Defender(server, "defender", 120);
+        var (client, _) = await Veteran(server, "attacker", 100);
+        var settings = server.Server.Settings;
+        if (perDay) settings.BattleStartsPerDay = settings.BattleStartsPerMinute + 2;
+        var limit = perDay ? settings.BattleStartsPerDay : settings.BattleStartsPerMinute;
+        for (var i = 0; i < limit; i++)
+        {
+            await Start(client);
+            Assert.False((await client.Call("tryAbortBattle", null)).IsDenied);
+            if (perDay) server.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+        Assert.Contains(perDay ? "a day allows" : "too quickly", await client.Denied("tryStartBattle", null));
+        // The clock starts at noon UTC: thirteen hours on is the next day.
+        server.Clock.Advance(perDay ? TimeSpan.FromHours(13) : TimeSpan.FromMinutes(1));
+        await Start(client);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class AbortBattle(bool mission) : IGameFunction
             StartedAt = state.Timestamp,
         };
         var setup = record.Setup;
-        setup.DefeatRank2 = BattleSettlement.SettleLoss(context, record);
+        setup.DefeatRank2 = BattleSettlement.SettleUnplayed(context, record);
         return FunctionOutcome.Ok(setup);
     }
 }

@@ -22,25 +22,33 @@ public static class BattleVerifier
     public static ReplayResult Replay(ContentTables tables, ActiveBattle record, IReadOnlyList<string> party,
         IReadOnlyList<int> order, IReadOnlyList<OwnedUnitInfo> shown)
     {
+        var input = InputFor(tables, record, shown);
+        input.placement = party;
+        input.duelOrder = order;
+        return BattleReplay.Run(input);
+    }
+
+    /// <summary>A replay of the recorded Battle with the given shown rivals; placement and choices are the caller's.
+    /// Pass the Heroes made once by <paramref name="heroes"/> when playing the same Battle many times.</summary>
+    public static ReplayInput InputFor(ContentTables tables, ActiveBattle record, IReadOnlyList<OwnedUnitInfo> shown,
+        IReadOnlyDictionary<string, UnitDefinition>? heroes = null)
+    {
         // The replay writes slot positions into the set-up it plays; keep the record untouched.
         var setup = Json.Read<BattleConfigurationInfo>(Json.Write(record.Setup));
         setup.VisibleRivalUnits = shown.ToList();
-        var input = new ReplayInput
+        return new ReplayInput
         {
             setup = setup,
-            heroes = tables.CreatePlayerHeroes(record.Heroes),
+            heroes = heroes ?? tables.CreatePlayerHeroes(record.Heroes),
             configuration = tables.Configuration,
             abilities = tables.Abilities,
             commanderLevel = Math.Max(1, record.CommanderLevel),
-            placement = party,
             shownRivals = shown,
-            duelOrder = order,
             frameDelta = FrameDelta,
             recordBattleLog = false,
             // The tutorial's client changes the rival Powers once combat has begun; the replay does the same.
             afterBeginCombat = record.Tutorial ? (_, rival) => TutorialBattle.ChangeRivalPowers(rival) : null,
         };
-        return BattleReplay.Run(input);
     }
 
     /// <summary>The earliest server time a finish of this replayed Battle may arrive.</summary>

@@ -1,19 +1,28 @@
+using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Core.Replay;
 using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Quests;
+using Korvanth.Server.Review;
+using Microsoft.Extensions.Logging;
 
 namespace Korvanth.Server.Functions.Battle;
 
 /// <summary>
 /// "tryFinishBattle" {Party, Order, Victory, Slays, VisibleRivalUnits}: the client's report of the versus
-/// Battle in progress. The server replays it from the recorded set-up and settles it only when the replay
-/// agrees with the claimed victory and slays and the Battle took at least as long as it can be watched.
-/// A refused report changes nothing. Answers the player's <see cref="QuestData"/>.
+/// Battle in progress. The server replays it from the recorded set-up; a report that agrees with the replay
+/// (and took at least as long as the Battle can be watched) is settled with its rewards. A Battle is finished
+/// once: a report that does not agree settles it as a defeat, answered with one refusal that says nothing of
+/// why, so the finish cannot be used to ask the server how a play would end. The same report sent again gets
+/// the first answer again. Answers the player's <see cref="QuestData"/>.
 /// </summary>
 public sealed class FinishBattle : IGameFunction
 {
     /// <summary>More Duels than any Battle can hold.</summary>
     public const int MaxDuels = 500;
+
+    /// <summary>The one answer to every report that does not match the Battle.</summary>
+    public const string Mismatch = "The reported Battle does not match the server's record of it; it counts as a defeat.";
 
     public string Name => "tryFinishBattle";
 
@@ -29,32 +38,28 @@ public sealed class FinishBattle : IGameFunction
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
         var args = argument.Object<Args>();
+        var fingerprint = FinishAnswer.FingerprintOf(new { args.Party, args.Order, args.Victory, args.Slays,
+            Shown = (args.VisibleRivalUnits ?? []).Select(v => v is null ? "-" : v.position + ":" + v.Name).ToList() });
         var state = context.Require<BattleState>(DataKeys.BattleState);
         var record = ActiveBattle.Read(context);
         if (state.State != "Active" || state.Type == "mission" || state.Mission || record is null)
-            return FunctionOutcome.Refuse("No versus Battle is in progress.");
-
-        var party = args.Party ?? [];
-        if (party.Count != 5 || party.Distinct(StringComparer.Ordinal).Count() != 5 || party.Any(h => h is null || !record.Setup.Crew.Contains(h)))
-            return FunctionOutcome.Refuse("Party must name five different Heroes of the Battle's Crew.");
-        var order = args.Order ?? [];
-        if (order.Count > MaxDuels || order.Any(i => i is < 0 or > 4))
-            return FunctionOutcome.Refuse($"Order holds at most {MaxDuels} Duels, each an index 0 to 4 into Party.");
-        if (args.Slays is < 0 or > 5) return FunctionOutcome.Refuse("Slays is 0 to 5.");
-        if (ShownRivals(record, args.VisibleRivalUnits) is not { } shown)
-            return FunctionOutcome.Refuse(record.Tutorial
-                ? "VisibleRivalUnits must be empty or name three different Heroes of the rival party at their slots."
-                : "VisibleRivalUnits must name three different Heroes of the rival party at their slots.");
-
+            return FinishAnswer.Repeat(context, fingerprint) ?? FunctionOutcome.Refuse("No versus Battle is in progress.");
+        // The server's own trouble is not the player's: the Battle stays open.
         if (ReplayContent.For(context, out var contentError) is not { } tables)
             return FunctionOutcome.Refuse("The Battle cannot be checked: the server's content cannot be played (" + contentError + ").");
-        var replay = BattleVerifier.Replay(tables, record, party, order, shown);
-        if (!replay.completed) return FunctionOutcome.Refuse("The reported Battle cannot be replayed: " + replay.error);
-        if (replay.victory != args.Victory || replay.slays != args.Slays)
-            return FunctionOutcome.Refuse($"The reported result does not match the Battle: it ends in a {(replay.victory ? "victory" : "defeat")} with {replay.slays} slays.");
-        var earliest = BattleVerifier.EarliestFinish(record, replay);
-        if (context.Now < earliest)
-            return FunctionOutcome.Refuse($"The Battle was reported too soon: it takes at least {(earliest - record.StartedAt) / 1000.0:0.0} seconds to play.");
+
+        var why = Check(context, tables, record, args, out var replay, out var shown);
+        if (why is not null)
+        {
+            context.Log.LogWarning("Battle report of {Player} settled as a defeat: {Reason}. Report: {Shape}",
+                context.PlayerId, why, Shape(args));
+            BattleSettlement.SettleUnplayed(context, record);
+            var review = ReviewRecord.Read(context.Tx, context.PlayerId);
+            review.Mismatches++;
+            review.Save(context.Tx, context.PlayerId);
+            FinishAnswer.Remember(context, fingerprint, denied: true, Mismatch);
+            return FunctionOutcome.RefuseAndKeep(Mismatch);
+        }
 
         var misc = context.Require<MiscData>(DataKeys.Misc);
         // The tutorial's fixed Battle is played once: a client that never records it must not meet it again.
@@ -67,7 +72,7 @@ public sealed class FinishBattle : IGameFunction
         {
             context.AddCurrency(DataKeys.Gold, Math.Max(0, record.Setup.VictoryGold));
             if (record.Setup.VictoryChest is { } chest) ChestCycle.Grant(context, misc, chest);
-            DefenseOutcome.AddDefenseTeam(context, party, record.Heroes, replay.duelOrder);
+            DefenseOutcome.AddDefenseTeam(context, replay.placement, record.Heroes, replay.duelOrder);
             context.Write(DataKeys.Misc, misc);
             BattleSettlement.SettleWin(context, record);
         }
@@ -76,28 +81,55 @@ public sealed class FinishBattle : IGameFunction
             BattleSettlement.SettleLoss(context, record);
         }
         context.SetStat(DataKeys.MaxSlays, (int)Math.Min(int.MaxValue, (long)context.Stat(DataKeys.MaxSlays) + replay.slays));
-        return FunctionOutcome.Ok(BattleQuestProgress.Apply(context, replay.victory, replay.slays));
+        var quests = BattleQuestProgress.Apply(context, replay.victory, replay.slays);
+        FinishAnswer.Remember(context, fingerprint, denied: false, quests);
+        var (player, victory) = (context.PlayerId, replay.victory);
+        context.AfterCommit(() => context.Review?.Enqueue(player, record, shown, victory, tables));
+        return FunctionOutcome.Ok(quests);
     }
 
+    /// <summary>Why the report does not stand (for the log only), or null when it matches the replay.</summary>
+    private static string? Check(FunctionContext context, ContentTables tables, ActiveBattle record, Args args,
+        out ReplayResult replay, out List<OwnedUnitInfo> shown)
+    {
+        replay = new ReplayResult();
+        shown = [];
+        var party = args.Party ?? [];
+        if (party.Count != 5 || party.Distinct(StringComparer.Ordinal).Count() != 5 || party.Any(h => h is null || !record.Setup.Crew.Contains(h)))
+            return "the party is not five different Heroes of the Crew";
+        var order = args.Order ?? [];
+        if (order.Count > MaxDuels || order.Any(i => i is < 0 or > 4)) return "the order holds an index outside the party";
+        if (ShownRivals(record, args.VisibleRivalUnits) is not { } known) return "the shown rivals are not the ones the server chose";
+        shown = known;
+        replay = BattleVerifier.Replay(tables, record, party, order, shown);
+        if (!replay.completed) return "the replay stops: " + replay.error;
+        if (replay.victory != args.Victory || replay.slays != args.Slays)
+            return $"the replay ends in a {(replay.victory ? "victory" : "defeat")} with {replay.slays} slays";
+        var earliest = BattleVerifier.EarliestFinish(record, replay);
+        if (context.Now < earliest) return $"reported {(earliest - context.Now) / 1000.0:0.0} s before the Battle can have been watched";
+        return null;
+    }
+
+    private static string Shape(Args args) =>
+        $"Party {args.Party?.Count ?? 0} Heroes, Order {args.Order?.Count ?? 0} Duels, Victory {args.Victory}, Slays {args.Slays}, " +
+        $"VisibleRivalUnits {args.VisibleRivalUnits?.Count ?? 0}";
+
     /// <summary>
-    /// The shown rival Heroes as the server knows them: the client names only which slots were shown and in
-    /// what order; Heroes and records come from the recorded party. Null when the list does not fit the party.
+    /// The shown rival Heroes as the server chose them: the report must name exactly those slots and Heroes in
+    /// that order (none at all for the tutorial's Battle, which shows none); records come from the recorded
+    /// party. Null when the report names others.
     /// </summary>
     private static List<OwnedUnitInfo>? ShownRivals(ActiveBattle record, List<OwnedUnitInfo>? reported)
     {
         var shown = reported ?? [];
         var party = record.Setup.RivalParty;
-        var drawn = record.Setup.VisibleRivalUnits;
-        // When the server drew the shown three, the report must name exactly those, in that order.
-        if (drawn.Count == 3 && (shown.Count != 3 || drawn.Where((d, i) => shown[i] is null || shown[i].position != d.position || shown[i].Name != d.Name).Any()))
-            return null;
-        var allowed = record.Tutorial ? shown.Count is 0 or 3 : shown.Count == 3;
-        if (!allowed || party.Count != 5) return null;
-        var slots = new HashSet<int>();
+        var chosen = record.Tutorial ? [] : record.Setup.VisibleRivalUnits;
+        if (party.Count != 5 || shown.Count != chosen.Count) return null;
         var list = new List<OwnedUnitInfo>();
-        foreach (var entry in shown)
+        for (var i = 0; i < chosen.Count; i++)
         {
-            if (entry is null || entry.position is < 0 or > 4 || !slots.Add(entry.position) || entry.Name != party[entry.position].Name) return null;
+            if (shown[i] is not { } entry || entry.position != chosen[i].position || entry.Name != chosen[i].Name
+                || entry.position is < 0 or > 4 || party[entry.position].Name != entry.Name) return null;
             var known = party[entry.position];
             list.Add(new OwnedUnitInfo { Name = known.Name, Info = (int[])known.Info.Clone(), position = entry.position });
         }

@@ -25,6 +25,8 @@ public sealed class StartBattle : IGameFunction
         var state = context.Require<BattleState>(DataKeys.BattleState);
         if (state.State == "Active")
             return FunctionOutcome.Refuse("A Battle is already in progress; finish or surrender it before starting another.");
+        var starts = BattleStartLimit.Read(context);
+        if (starts.Refusal(context.Now, context.Settings) is { } tooMany) return FunctionOutcome.Refuse(tooMany);
         if (!argument.IsEmpty)
         {
             var update = new UpdateTeams().Run(context, argument);
@@ -71,6 +73,7 @@ public sealed class StartBattle : IGameFunction
             if (context.Content.HasHero(hero)) record.Heroes[hero] = info.Clone();
         record.Setup = setup;
         record.Save(context);
+        starts.Count(context);
         context.Write(DataKeys.BattleState, new BattleState { State = "Active", Timestamp = context.Now, Seed = setup.Seed, Mission = false, Type = "versus" });
         return FunctionOutcome.Ok(setup);
     }

@@ -44,6 +44,8 @@ public static class TutorialBattle
         setup.RivalParty = RivalHeroes.Select((h, i) => new OwnedUnitInfo { Name = h, Info = RivalInfo.ToArray(), position = i }).ToList();
         setup.RivalDuelOrder = RivalDuelOrder.ToList();
         setup.RPM = [1, 1, 1, 1, 1];
+        // The tutorial shows no rival Heroes before combat: the rival list stands in slot order.
+        setup.VisibleRivalUnits = [];
     }
 
     /// <summary>The tutorial's change of the rival Powers, made right after combat has begun.</summary>
