@@ -48,6 +48,7 @@ public class BattleReviewTests
         Assert.True(second.Victory);
         Assert.False((await client.Call("tryFinishBattle", second.Report)).IsDenied);
         Assert.Equal(rank, (await client.Payload()).PlayerStatistics["Rank"]);
+        await server.Server.Review.DrainAsync();
 
         using (var tx = await server.Server.Store.BeginWriteAsync())
         {
