@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
+using Korvanth.Client.Meta.Help;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
@@ -106,7 +107,7 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         r.crewHeader = _crewHeader;
         r.shopTransform = crewArea;
         _crewHelp = crewArea.Add(new UIButton("CrewHelp", "Icon_Info", new Vector2(84, 84)) { type = ImageType.Simple });
-        _crewHelp.onClick = () => MyAudio.Play("buttonTap");
+        _crewHelp.onClick = HelpButton.Opens("Crew");
         r.crewHelpButton = _crewHelp;
 
         logPanel = Add(new CombatLogPanel(_crewHeader));
@@ -133,7 +134,7 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         surrenderButton.SetActive(false);
         r.surrenderButton = surrenderButton;
         _combatHelp = Add(new UIButton("CombatHelp", "Icon_Info", new Vector2(84, 84)) { type = ImageType.Simple });
-        _combatHelp.onClick = () => MyAudio.Play("buttonTap");
+        _combatHelp.onClick = HelpButton.Opens("Combat");
         _combatHelp.SetActive(false);
         r.combatHelpButton = _combatHelp;
 

@@ -1,6 +1,7 @@
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
+using Korvanth.Client.Meta.Help;
 using Korvanth.Client.Meta;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
@@ -93,7 +94,8 @@ public sealed class KorvanthGame : IGameApp
     /// <inheritdoc />
     public void OnBack()
     {
-        if (B.exists) B.instance.CloseTopmost();
+        if (Help.exists && Help.instance.showing) Help.instance.CloseHelp();
+        else if (B.exists) B.instance.CloseTopmost();
     }
 
     /// <inheritdoc />
