@@ -14,6 +14,11 @@ public static class GalleryPages
         yield return new ToastPage();
         yield return new MessagePage();
         yield return new SpinnerPage();
+        yield return new HelpGalleryPage("Combat", 0);
+        yield return new HelpGalleryPage("UnitPopup", 0);
+        yield return new HelpGalleryPage("MainScreen", 1);
+        yield return new HelpGalleryPage("ChestOdds", 2);
+        yield return new HelpGalleryPage("ChestOdds", 3);
         foreach (var p in SpriteGridPage.ForAtlas()) yield return p;
         yield return new BusiestPage();
     }

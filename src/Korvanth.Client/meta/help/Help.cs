@@ -165,6 +165,8 @@ public sealed class Help : SceneSingleton<Help>
         tableCells.Clear();
         int columns = rows.Max(r => r.Length);
         var widths = new float[columns];
+        // A first row of titles only (no figures) heads the columns.
+        bool headed = rows.Count > 1 && !rows[0].Any(c => c.Any(char.IsDigit));
         foreach (var row in rows)
         {
             var cells = new List<TextNode>();
@@ -172,7 +174,7 @@ public sealed class Help : SceneSingleton<Help>
             {
                 var cell = new TextNode("Cell", row[c])
                 {
-                    fontSize = tableFont, color = UIStyle.ink, bold = tableCells.Count == 0 && rows.Count > 1 && rows[0].Length == columns,
+                    fontSize = tableFont, color = UIStyle.ink, bold = headed && tableCells.Count == 0,
                     wrap = false, alignment = TextAlign.Left, raycastTarget = false,
                 };
                 widths[c] = Math.Max(widths[c], cell.preferredWidth);
