@@ -5,6 +5,7 @@ using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Battle;
 
@@ -142,7 +143,7 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         _foreground = Add(new Node("Foreground") { sortingLayer = "Foreground" });
         r.foregroundTransform = _foreground;
         _floatingTexts = Add(new Node("FloatingTexts") { sortingLayer = "Foreground" });
-        var fx = Particles.Create("confetti");
+        var fx = ParticleRecipes.Create("confetti");
         if (fx != null)
         {
             Add(fx);

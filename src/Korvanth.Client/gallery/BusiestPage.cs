@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Gallery;
 
@@ -38,7 +39,7 @@ public sealed class BusiestPage : PopupPage
         }
         foreach (var (name, at) in new[] { ("sparkle", new Vector2(-300, 500)), ("activeDueler", new Vector2(300, -500)), ("sparkle", new Vector2(250, 300)) })
         {
-            var fx = Particles.Create(name);
+            var fx = ParticleRecipes.Create(name);
             if (fx == null) continue;
             layer.Add(fx);
             fx.localPosition = at;

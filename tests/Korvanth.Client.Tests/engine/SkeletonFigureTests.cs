@@ -1,4 +1,5 @@
 using Korvanth.Client.Engine;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Tests.Engine;
 
@@ -106,13 +107,13 @@ public class SkeletonFigureTests
     [Fact]
     public void Particle_effects_burst_fade_and_die_and_unknown_names_make_none()
     {
-        var fx = Particles.Create("fatalDamage")!;
+        var fx = ParticleRecipes.Create("fatalDamage")!;
         fx.Play();
         Assert.True(fx.particleCount > 0);
         for (int i = 0; i < 120 && fx.isAlive; i++) fx.Simulate(1f / 60f);
         Assert.False(fx.isAlive);
 
-        var stream = Particles.Create("activeDueler")!;
+        var stream = ParticleRecipes.Create("activeDueler")!;
         stream.Play();
         stream.Simulate(0.5f);
         Assert.True(stream.isPlaying && stream.particleCount > 0);
@@ -120,8 +121,8 @@ public class SkeletonFigureTests
         stream.Simulate(3f);
         Assert.False(stream.isAlive);
 
-        Assert.Null(Particles.Create("noSuchEffect"));
+        Assert.Null(ParticleRecipes.Create("noSuchEffect"));
         var fxNames = typeof(Korvanth.Core.Presentation.FX).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
-        Assert.All(fxNames, n => Assert.True(Particles.Has(n), n));
+        Assert.All(fxNames, n => Assert.True(ParticleRecipes.Has(n), n));
     }
 }

@@ -26,6 +26,7 @@ public class StaticResetTests
         "Korvanth.Core.Abilities.AbilityLookup.table",                 // built from the assembly's marked behaviours
         "Korvanth.Client.Art.Heroes.HeroArt.Unpainted",                // cache of the unpainted skeletons
         "Korvanth.Client.Engine.DebugLog.Sinks",                       // whoever adds a sink removes it
+        "Korvanth.Client.Engine.Particles.Recipes",                    // registered once by the game
         "Korvanth.Client.Engine.SceneSingletons.Resets",               // the registries themselves
         "Korvanth.Core.StaticResets.Resets",
     ];

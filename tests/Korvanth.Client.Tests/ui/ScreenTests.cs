@@ -1,6 +1,7 @@
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Tests.UI;
 
@@ -21,7 +22,7 @@ public class ScreenTests
         Assert.True(sm.GetScreen("Main")!.activeSelf);
         Assert.Same(sm.GetScreen("Main"), sm.screenSecondUpdater);
 
-        var fx = Particles.Create("sparkle")!;
+        var fx = ParticleRecipes.Create("sparkle")!;
         sm.GetScreen("Main")!.Add(new Node("Effects") { tag = "PS" }).Add(fx);
         fx.Play();
 

@@ -4,6 +4,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Battle;
 
@@ -107,7 +108,7 @@ public sealed class BattleFigure : CanvasGroup, IBattleFigure
     /// <inheritdoc />
     public void PlayFX(string fx)
     {
-        var effect = Particles.Create(fx);
+        var effect = ParticleRecipes.Create(fx);
         if (effect == null) return;
         Add(effect);
         effect.sortingLayer = "Effects";

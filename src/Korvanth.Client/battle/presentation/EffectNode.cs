@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
+using Korvanth.Client.Art;
 
 namespace Korvanth.Client.Battle.Presentation;
 
@@ -21,10 +22,10 @@ public sealed class EffectNode : Node
     /// <summary>True while any emitter emits or has living particles, or a flash still shows.</summary>
     public bool isAlive => _emitters.Any(e => e.isAlive) || _flashes.Any(f => f.showing);
 
-    /// <summary>Adds an emitter of an engine recipe (ignored when the recipe is unknown).</summary>
+    /// <summary>Adds an emitter of a named recipe (ignored when the recipe is unknown).</summary>
     public EffectNode Emit(string recipe, Vector2 at = default, Color? tint = null)
     {
-        var e = Particles.Create(recipe);
+        var e = ParticleRecipes.Create(recipe);
         if (e == null) return this;
         e.localPosition = at;
         if (tint is { } t) e.color = t;

@@ -15,9 +15,17 @@ public sealed class SampleSceneApp : IGameApp
     private Node _effects = null!;
     private int _next;
 
+    private static readonly EmitterSettings Sparks = new()
+    {
+        name = "sampleSparks", burst = 30, duration = 0.1f, lifeMin = 0.4f, lifeMax = 0.8f, speedMin = 160, speedMax = 420,
+        gravity = new Vector2(0, -500), colors = [Color.white, Color.FromBytes(255, 214, 90), Color.white.WithAlpha(0)],
+        sizeStart = 20, sizeEnd = 4, spin = 360,
+    };
+
     /// <inheritdoc />
     public void Start(GameHost host)
     {
+        Particles.Register(Sparks);
         var root = host.scene.root;
         var back = root.Add(new ImageNode("Backdrop") { color = Color.FromBytes(36, 30, 60), size = new(4000, 4000), sortingLayer = "Background", raycastTarget = true });
         back.click += e => Burst(e.worldPosition);
