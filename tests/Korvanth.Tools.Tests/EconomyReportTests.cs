@@ -60,4 +60,15 @@ public class EconomyReportTests
         Assert.Equal(60, first.Band((y, d) => y.scores[d - 1]).median.Length);
         Assert.Contains("every Hero", EconomySummary.EveryHeroStatement(first));
     }
+
+    [Theory]
+    [InlineData(5, "After 5 days the median player has not found every Hero: still missing ")]
+    [InlineData(365, "The median player has found every Hero on day ")]
+    public void The_summary_says_when_the_median_player_has_every_Hero_or_what_is_missing(int days, string statement)
+    {
+        var population = EconomyPopulation.Run(SimFixtures.Content, 9, seed: 2, days: days);
+        Assert.StartsWith(statement, EconomySummary.EveryHeroStatement(population));
+        if (days == 5) Assert.Contains(" Legendaries.", EconomySummary.EveryHeroStatement(population));
+        Assert.Contains(EconomySummary.EveryHeroStatement(population), EconomySummary.Text(population));
+    }
 }

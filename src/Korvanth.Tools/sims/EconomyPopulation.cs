@@ -20,6 +20,8 @@ public sealed class EconomyPopulation
     public required string report;
     /// <summary>Player 0's four missing counts at the end (the compact form).</summary>
     public required string compactMissing;
+    /// <summary>Chests player 0 opened over the run, by type.</summary>
+    public required IReadOnlyDictionary<string, int> reportChests;
     public double seconds;
 
     /// <summary>Runs <paramref name="players"/> years; <paramref name="playerDone"/> is told (from any thread) after each.</summary>
@@ -28,6 +30,7 @@ public sealed class EconomyPopulation
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var years = new EconomyYear[players];
         string report = "", compact = "";
+        IReadOnlyDictionary<string, int> chests = new Dictionary<string, int>();
         Parallel.For(0, players, i =>
         {
             var simulator = new EconomySimulator(tables, new SimRandom(SeedMixer.For(seed, i)), writeLog: i == 0)
@@ -36,7 +39,7 @@ public sealed class EconomyPopulation
                 year = new EconomyYear(),
             };
             simulator.MyExecute(i == 0 ? text => report = text : null);
-            if (i == 0) compact = simulator.CompactCollectionStats();
+            if (i == 0) { compact = simulator.CompactCollectionStats(); chests = simulator.chestsOpened; }
             years[i] = simulator.year;
             playerDone?.Invoke();
         });
@@ -44,7 +47,7 @@ public sealed class EconomyPopulation
         foreach (var key in tables.UnitKeys) counts[tables.Units[key].rarityIndex]++;
         return new EconomyPopulation
         {
-            seed = seed, days = days, years = years, heroesByRarity = counts, report = report, compactMissing = compact,
+            seed = seed, days = days, years = years, heroesByRarity = counts, report = report, compactMissing = compact, reportChests = chests,
             seconds = clock.Elapsed.TotalSeconds,
         };
     }

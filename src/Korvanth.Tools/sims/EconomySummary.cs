@@ -28,7 +28,11 @@ public static class EconomySummary
         s.Append("Days\t").Append(population.days).Append('\n');
         s.Append(EveryHeroStatement(population)).Append('\n');
         s.Append("Players who found every Hero\t").Append(population.EveryHeroFoundCount).Append('\n');
-        s.Append("Missing at the end (report player)").Append(population.compactMissing).Append("\n\n");
+        s.Append("Missing at the end (report player)").Append(population.compactMissing).Append('\n');
+        s.Append("Chests opened (report player)");
+        foreach (var (type, count) in population.reportChests.OrderByDescending(c => c.Value).ThenBy(c => c.Key, StringComparer.Ordinal))
+            s.Append('\t').Append(type).Append(' ').Append(count);
+        s.Append("\n\n");
 
         var score = population.Band((y, d) => y.scores[d - 1]);
         var owned = Enumerable.Range(0, 4).Select(r => population.Band((y, d) => y.Owned(d, r))).ToArray();
