@@ -5,6 +5,7 @@ using Korvanth.Server.Content;
 using Korvanth.Server.Functions;
 using Korvanth.Server.Functions.Accounts;
 using Korvanth.Server.Functions.Battle;
+using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Guild;
 using Korvanth.Server.Functions.Heroes;
 using Korvanth.Server.Functions.Progression;
@@ -77,6 +78,7 @@ public sealed class GameServer : IDisposable
         new AbortBattle(mission: false), new AbortBattle(mission: true), new ClanAdmin(), new ClanAckKick(),
         new StartBattle(),
         new FinishBattle(),
+        new UnlockChest(), new OpenChest(), new QuickOpenChest(), new ResolveChest(), new ShopPurchase(),
         .. LinkRewards.All(),
     ];
 

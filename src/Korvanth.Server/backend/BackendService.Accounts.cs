@@ -48,6 +48,7 @@ public sealed partial class BackendService
             created = true;
         }
         var (ticket, expires) = sessions.Issue(tx, playerId);
+        functions.SettleAtSignIn(tx, playerId);
         var payload = Payloads.Build(tx, playerId, request.InfoRequest ?? new InfoRequest());
         tx.Commit();
         return new LoginResult

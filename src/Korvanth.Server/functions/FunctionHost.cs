@@ -74,6 +74,16 @@ public sealed class FunctionHost
         return answer;
     }
 
+    /// <summary>Start-up work inside a sign-in's transaction: Chests left waiting for a choice are settled with
+    /// their defaults, so the records the client reads next are whole.</summary>
+    public void SettleAtSignIn(IGameTransaction tx, string playerId)
+    {
+        if (tx.GetData(playerId, DataKeys.Misc) is null) return;
+        var context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings);
+        try { Chests.ChestOffers.SettleWithDefaults(context); }
+        catch (DeniedException denied) { logger.LogWarning("Open Chests of {Player} could not be settled: {Reason}", playerId, denied.Message); }
+    }
+
     private int SelectRevision(ExecuteFunctionRequest request)
     {
         if (request.RevisionSelection == RevisionSelections.Live) return settings.LiveRevision;

@@ -80,8 +80,10 @@ public static class ChestCycle
             : Enumerable.Range(0, Slots).FirstOrDefault(s => !taken.Contains(s), -1);
         if (slot < 0) return null;
         var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
-        var custom = new Dictionary<string, string> { ["Info"] = Json.Write(chest), ["Timestamp"] = "0" };
-        context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, Json.Write(custom)));
+        // The contents are drawn from this seed when the Chest is opened, so every open of it gives the same.
+        var seed = context.Draws("chest", misc.CC).NextRaw();
+        context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed)));
+        ChestsHandedOut.Count(context);
         misc.CC = Math.Max(0, misc.CC) + 1;
         return chest;
     }

@@ -1,0 +1,39 @@
+using Korvanth.Core.Chests;
+using Korvanth.Core.Content;
+using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Battle;
+
+namespace Korvanth.Server.Functions.Chests;
+
+/// <summary>Applies a Chest's grants to the player's records: currencies, and Hero copies through the shared
+/// Hero rule (first found, copies, joining the teams).</summary>
+public static class ChestGrants
+{
+    /// <summary>Gold, Gems and Runes of the contents.</summary>
+    public static void Currencies(FunctionContext context, ChestResult result)
+    {
+        if (result.SC > 0) context.AddCurrency(DataKeys.Gold, result.SC);
+        if (result.HC > 0) context.AddCurrency(DataKeys.Gems, result.HC);
+        if (result.R > 0 && result.RT is { } rune && DataKeys.Runes.Contains(rune)) context.AddCurrency(rune, result.R);
+    }
+
+    /// <summary>Hero copies, in order; the Heroes' records and the teams are written once.</summary>
+    public static void Heroes(FunctionContext context, IReadOnlyList<GrantedCardData> grants)
+    {
+        if (grants.Count == 0) return;
+        if (ReplayContent.For(context, out var error) is not { } tables)
+            throw new DeniedException("Heroes cannot be granted: the server's content cannot be read (" + error + ").");
+        var misc = context.Require<MiscData>(DataKeys.Misc);
+        var teams = context.TryRead<TeamsInfo>(DataKeys.Teams) ?? new TeamsInfo();
+        foreach (var grant in grants)
+        {
+            if (!tables.Units.ContainsKey(grant.N) || grant.A <= 0) continue;
+            misc.Units.TryGetValue(grant.N, out var info);
+            var hero = tables.CreateHero(grant.N, info);
+            ChestGrant.Hero(hero, grant.A, teams, tables);
+            misc.Units[grant.N] = hero.ToInfo();
+        }
+        context.Write(DataKeys.Misc, misc);
+        context.Write(DataKeys.Teams, teams);
+    }
+}
