@@ -21,6 +21,10 @@ public sealed class GameBridgeUi : NullBridgeUi
         base.SetLoadingText(text);
         LoadingManager.instance.SetText(text);
     }
+
+    /// <inheritdoc />
+    public override void OpenChests(IReadOnlyList<ChestInstance> chests, IReadOnlyList<Core.Records.ChestResult> results) =>
+        Meta.Chests.ChestPopup.instance.RequestOpenChest(chests, results);
 }
 
 /// <summary>The store's view of the game: the resume flag, the music and the device preferences.</summary>

@@ -52,4 +52,8 @@ public abstract class EngagementController : IBattleEngagement, ITutorialHooks, 
     public virtual void OpenedPopup() { }
     /// <inheritdoc />
     public virtual void ClosedPopup() { }
+    /// <summary>A Chest's quick-open price is read; a script may force it to 1 Gem (<c>ChestInstance.forceSet</c>).</summary>
+    public virtual void SetQuickOpenCost() { }
+    /// <summary>The chest popup begins showing a Chest.</summary>
+    public virtual void OpenedChest() { }
 }

@@ -29,6 +29,7 @@ public static class EngagementManager
     {
         LoadingManager.onLiftedOnMain = EnterMainScreen;
         PopupWatch.controller = () => controller;
+        ChestInstance.setQuickOpenCost = () => { if (active) controller?.SetQuickOpenCost(); };
         tutorialStep = step => MainControl.services.AnalyticsEvent("Tutorial", new Dictionary<string, object> { ["Step"] = step });
     }
 

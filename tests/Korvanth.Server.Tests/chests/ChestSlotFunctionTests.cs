@@ -56,7 +56,7 @@ public class ChestSlotFunctionTests
         await server.GiveChest(id, "Red", 0);                                       // 3 h, not started: 18 Gems
         await server.GiveChest(id, "Scarab", 1);                                    // 24 h: 144 Gems
         await server.GiveChest(id, "Wood", 2, timestamp: server.Clock.NowMs - 900_000); // finished: free
-        await server.GiveChest(id, "Skull", 3);
+        await server.GiveChest(id, "Skull", 3, tutorial: true);
 
         Assert.Equal(100, await Balance(client, "HC"));
         Assert.Contains("144 Gems", await client.Denied("tryQuickOpenChest", new { Slot = 1 }));
@@ -66,10 +66,7 @@ public class ChestSlotFunctionTests
         Assert.Equal("OK", (await client.Call("tryQuickOpenChest", new { Slot = 2 })).Result);
         Assert.Equal(82, await Balance(client, "HC"));
 
-        // While the first-Chest tutorial runs every quick open costs 1 Gem.
-        var misc = await client.Record<MiscData>("Misc");
-        misc.Tutorials = ["Battle1"];
-        await server.Put(id, "Misc", misc);
+        // The tutorial Battle's Chest costs 1 Gem until the first-Chest tutorial is recorded.
         Assert.Equal("OK", (await client.Call("tryQuickOpenChest", new { Slot = 3 })).Result);
         Assert.Equal(81, await Balance(client, "HC"));
         Assert.Equal(1, await Chests(client));

@@ -15,10 +15,10 @@ public static class StoreSetup
     }
 
     /// <summary>Puts a Chest into a slot of the player's inventory, its timer started at <paramref name="timestamp"/> (0: not).</summary>
-    public static async Task GiveChest(this TestServer server, string playerId, string type, int slot, int arena = 1, long timestamp = 0, ulong seed = 7)
+    public static async Task GiveChest(this TestServer server, string playerId, string type, int slot, int arena = 1, long timestamp = 0, ulong seed = 7, bool tutorial = false)
     {
         using var tx = await server.Server.Store.BeginWriteAsync();
-        var custom = Json.Read<Dictionary<string, string>>(Functions.Chests.ChestSlot.NewCustomData(new ChestInfo { Type = type, Slot = slot, Arena = arena }, seed));
+        var custom = Json.Read<Dictionary<string, string>>(Functions.Chests.ChestSlot.NewCustomData(new ChestInfo { Type = type, Slot = slot, Arena = arena }, seed, tutorial));
         custom["Timestamp"] = timestamp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         tx.AddItem(playerId, new InventoryRow(Guid.NewGuid().ToString("N"), "Chest", null, Json.Write(custom)));
         tx.Commit();

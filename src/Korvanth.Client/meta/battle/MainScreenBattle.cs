@@ -67,6 +67,7 @@ public static class MainScreenBattle
             case ResourceType.gems when ResourceManager.exists: return ResourceManager.instance.gemText.position;
             case ResourceType.xp when ResourceManager.exists: return ResourceManager.instance.xpText.position;
             case ResourceType.trophies when main != null: return main.rankText.position;
+            case ResourceType.slays when main != null: return main.slayerButton.position;
             default: return null;
         }
     }
@@ -84,5 +85,9 @@ public static class MainScreenBattle
     }
 
     /// <summary>Slays landed on the Slayer track.</summary>
-    public static void AddSlays(int load) => PlayerStore.maxSlays += load;
+    public static void AddSlays(int load)
+    {
+        if (main != null) main.AddSlays(load);
+        else PlayerStore.maxSlays += load;
+    }
 }

@@ -11,7 +11,7 @@ namespace Korvanth.Client.Meta;
 /// The main screen as start-up reaches it: the player's name, Trophies and Arena under the screen's ribbon,
 /// with the resource bar above and the navigation bar below. Its entry step redraws the currencies.
 /// </summary>
-public class MainScreenManager : MainScreen
+public partial class MainScreenManager : MainScreen
 {
     /// <summary>The player's display name.</summary>
     public readonly TextNode nameText;
@@ -32,15 +32,24 @@ public class MainScreenManager : MainScreen
         rankText.color = UIStyle.gold;
         arenaText = profile.Add(UIStyle.Headline("Arena", "", 44f));
         arenaText.color = UIStyle.cream;
+        BuildChestRow();
+        BuildFreeGift();
+        BuildSlayer();
         LayoutProfile();
     }
+
+    /// <summary>The main screen when it has been built, else null.</summary>
+    public static MainScreenManager? current => ScreenManager.exists ? ScreenManager.instance.GetScreen("Main") as MainScreenManager : null;
 
     /// <inheritdoc />
     public override void EnterScreen()
     {
         base.EnterScreen();
         if (ResourceManager.exists) ResourceManager.instance.RefreshAll();
+        RefreshChests();
+        SetupFreeGift();
         SetupProfile();
+        SetupSlayer();
         LayoutProfile();
     }
 
@@ -49,6 +58,14 @@ public class MainScreenManager : MainScreen
     {
         base.OnResize();
         LayoutProfile();
+    }
+
+    /// <summary>Every second: the free gift's timer, then the chest timers.</summary>
+    public override void UpdateSecond()
+    {
+        base.UpdateSecond();
+        UpdateFreeGift();
+        foreach (var slot in chestSlots) slot.RefreshTime();
     }
 
     /// <summary>Name, Trophies and Arena.</summary>
@@ -69,5 +86,7 @@ public class MainScreenManager : MainScreen
         trophyIcon.localPosition = new Vector2(-150, -30);
         rankText.localPosition = new Vector2(-40, -30);
         arenaText.localPosition = new Vector2(150, -30);
+        LayoutChestRow();
+        LayoutFreeGift();
     }
 }

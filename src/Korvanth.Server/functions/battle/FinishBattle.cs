@@ -71,7 +71,7 @@ public sealed class FinishBattle : IGameFunction
         if (replay.victory)
         {
             context.AddCurrency(DataKeys.Gold, Math.Max(0, record.Setup.VictoryGold));
-            if (record.Setup.VictoryChest is { } chest) ChestCycle.Grant(context, misc, chest);
+            if (record.Setup.VictoryChest is { } chest) ChestCycle.Grant(context, misc, chest, record.Tutorial);
             DefenseOutcome.AddDefenseTeam(context, replay.placement, record.Heroes, replay.duelOrder);
             context.Write(DataKeys.Misc, misc);
             BattleSettlement.SettleWin(context, record);

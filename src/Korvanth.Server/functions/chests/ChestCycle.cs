@@ -70,10 +70,11 @@ public static class ChestCycle
     }
 
     /// <summary>
-    /// Puts a won Chest into the inventory with its timer not started and moves the cycle on. The promised slot
+    /// Puts a won Chest into the inventory with its timer not started and moves the cycle on; the tutorial
+    /// Battle's Chest is marked, as the first-Chest tutorial lets it be opened for 1 Gem. The promised slot
     /// is used while it is free, else the first free one; with every slot full nothing is granted (null).
     /// </summary>
-    public static ChestInfo? Grant(FunctionContext context, MiscData misc, ChestInfo promised)
+    public static ChestInfo? Grant(FunctionContext context, MiscData misc, ChestInfo promised, bool tutorial = false)
     {
         var taken = TakenSlots(context.Tx, context.PlayerId);
         var slot = promised.Slot is >= 0 and < Slots && !taken.Contains(promised.Slot) ? promised.Slot
@@ -82,7 +83,7 @@ public static class ChestCycle
         var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
         // The contents are drawn from this seed when the Chest is opened, so every open of it gives the same.
         var seed = context.Draws("chest", misc.CC).NextRaw();
-        context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed)));
+        context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed, tutorial)));
         ChestsHandedOut.Count(context);
         misc.CC = Math.Max(0, misc.CC) + 1;
         return chest;

@@ -18,8 +18,10 @@ public sealed class ChestSlot
     public required ChestDefinition Definition { get; init; }
     public long Timestamp { get; private set; }
     public ulong Seed { get; init; }
+    /// <summary>Won in the tutorial's Battle.</summary>
+    public bool Tutorial { get; init; }
 
-    public const string InfoKey = "Info", TimestampKey = "Timestamp", SeedKey = "Seed";
+    public const string InfoKey = "Info", TimestampKey = "Timestamp", SeedKey = "Seed", TutorialKey = "Tutorial";
 
     /// <summary>The timer runs at the server's time (allowing a client clock a little ahead).</summary>
     public bool Running(long now) => Timestamp > 0 && !ChestTimer.Finished(Timestamp, Definition.unlockDuration, now);
@@ -57,12 +59,17 @@ public sealed class ChestSlot
     }
 
     /// <summary>The custom data of a newly granted Chest.</summary>
-    public static string NewCustomData(ChestInfo info, ulong seed) => Json.Write(new Dictionary<string, string>
+    public static string NewCustomData(ChestInfo info, ulong seed, bool tutorial = false)
     {
-        [InfoKey] = Json.Write(info),
-        [TimestampKey] = "0",
-        [SeedKey] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-    });
+        var custom = new Dictionary<string, string>
+        {
+            [InfoKey] = Json.Write(info),
+            [TimestampKey] = "0",
+            [SeedKey] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        if (tutorial) custom[TutorialKey] = "1";
+        return Json.Write(custom);
+    }
 
     private static ChestSlot? Read(FunctionContext context, InventoryRow item)
     {
@@ -73,7 +80,8 @@ public sealed class ChestSlot
         long.TryParse(custom.GetValueOrDefault(TimestampKey), out var timestamp);
         // Chests granted before seeds were kept draw from their item id, which never changes.
         var seed = ulong.TryParse(custom.GetValueOrDefault(SeedKey), out var s) ? s : SeededDrawsSeed(item.InstanceId);
-        return new ChestSlot { Item = item, Info = info, Definition = ChestDefinition.FromRow(info.Type, row), Timestamp = Math.Max(0, timestamp), Seed = seed };
+        return new ChestSlot { Item = item, Info = info, Definition = ChestDefinition.FromRow(info.Type, row), Timestamp = Math.Max(0, timestamp), Seed = seed,
+            Tutorial = custom.GetValueOrDefault(TutorialKey) == "1" };
     }
 
     private static ulong SeededDrawsSeed(string text) => SeededDraws.For("chest|" + text).NextRaw();

@@ -4,11 +4,11 @@ using Korvanth.Core.Records;
 namespace Korvanth.Server.Functions.Chests;
 
 /// <summary>"tryQuickOpenChest" {Slot}: opens a slotted Chest at once for Gems, priced on the server from the time
-/// left (1 Gem while the first-Chest tutorial runs). Answers the <see cref="ChestResult"/>.</summary>
+/// left (the tutorial Battle's Chest costs 1 Gem until the first-Chest tutorial is recorded). Answers the <see cref="ChestResult"/>.</summary>
 public sealed class QuickOpenChest : IGameFunction
 {
-    /// <summary>The tutorial that teaches quick opening: it runs after the first Battle's, until recorded.</summary>
-    public const string FirstBattleTutorial = "Battle1", FirstChestTutorial = "Battle2";
+    /// <summary>The tutorial that teaches quick opening on the tutorial Battle's Chest.</summary>
+    public const string FirstChestTutorial = "Battle2";
 
     public string Name => "tryQuickOpenChest";
 
@@ -28,8 +28,7 @@ public sealed class QuickOpenChest : IGameFunction
     {
         var duration = chest.Definition.unlockDuration;
         if (ChestTimer.Finished(chest.Timestamp, duration, context.Now)) return 0;
-        var misc = context.Require<MiscData>(DataKeys.Misc);
-        var forced = misc.Tutorials.Contains(FirstBattleTutorial) && !misc.Tutorials.Contains(FirstChestTutorial);
+        var forced = chest.Tutorial && !context.Require<MiscData>(DataKeys.Misc).Tutorials.Contains(FirstChestTutorial);
         var left = ChestTimer.RemainingSeconds(chest.Info.Slot, chest.Timestamp, duration, context.Now + ChestTimer.ClockToleranceMs);
         return ChestTimer.QuickOpenCost(left, forced);
     }

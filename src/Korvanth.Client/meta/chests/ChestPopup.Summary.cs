@@ -1,0 +1,167 @@
+using System.Numerics;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Battle.Presentation;
+using Korvanth.Client.Engine;
+using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.UI;
+using Korvanth.Core.Content;
+using Korvanth.Core.Records;
+using Korvanth.Core.Text;
+using ContentStore = Korvanth.Core.Content.Content;
+
+namespace Korvanth.Client.Meta.Chests;
+
+/// <summary>The summary of a Chest, the Lightning strikes on it, and the report of the player's choices.</summary>
+public sealed partial class ChestPopup
+{
+    /// <summary>Card scale in a summary entry.</summary>
+    public const float summaryCardScale = 0.75f * 0.48f;
+
+    private const int columns = 4;
+    private static readonly Vector2 entryStep = new(236, 300);
+
+    private void BuildSummary(out Popin window, out TextNode text, out Node container, out UIButton skip)
+    {
+        window = Add(new Popin("Summary"));
+        var panel = window.Add(new ImageNode("Panel", "Panel_Purple") { type = ImageType.Sliced, size = new Vector2(1000, 1240), raycastTarget = false, localPosition = new Vector2(0, 60) });
+        text = panel.Add(UIStyle.Headline("Title", "Summary", 54f, 940));
+        text.localPosition = new Vector2(0, 560);
+        container = panel.Add(new Node("Entries") { localPosition = new Vector2(0, 380) });
+        skip = panel.Add(new UIButton("SkipStrikes", "Button_Blue", new Vector2(440, 150), "Skip Strikes", 46f));
+        skip.localPosition = new Vector2(0, -520);
+        skip.onClick = OnSkipStrikes;
+    }
+
+    /// <summary>Every item of the Chest in one panel; a Lightning Chest then waits for strikes.</summary>
+    public void Conclude()
+    {
+        var r = chestResult ?? new ChestResult();
+        DestroyCard();
+        itemImage.color = Color.clear;
+        gainedCopiesText.SetActive(false);
+        newTransform.SetActive(false);
+        messageText.text = "";
+        MyFree();
+        if (r.SC > 0) AddEntry(SpriteCache.instance.gold, r.SC);
+        if (r.HC > 0) AddEntry(SpriteCache.instance.gems, r.HC);
+        if (r.R > 0) AddEntry(SpriteCache.instance.Rune(r.RT ?? "R1"), r.R);
+        var heroes = mythic ? r.specialCards.Select(p => p[0]) : r.Units;
+        foreach (var g in heroes) AddHeroEntry(g);
+        LayoutEntries();
+
+        summaryText.text = lightning ? maxStrikes + " / " + maxStrikes + " Strikes Remaining - Tap a Hero to Strike" : "Summary";
+        skipStrikes.SetActive(lightning);
+        if (lightning)
+        {
+            skipStrikes.Enable();
+            onTap = CheckForStrike;
+        }
+        else onTap = MyClose;
+        summaryWindow.Pop();
+    }
+
+    private Node AddEntry(string sprite, int count)
+    {
+        var entry = summaryContainer.Add(new Node("Entry"));
+        entry.Add(new ImageNode("Image", sprite) { size = new Vector2(150, 150), preserveAspect = true, raycastTarget = false, localPosition = new Vector2(0, 20) });
+        var t = entry.Add(UIStyle.Headline("Count", "x" + Formatter.EveryDigit(count), 44f));
+        t.localPosition = new Vector2(0, -110);
+        summaryUIs.Add(entry);
+        return entry;
+    }
+
+    private void AddHeroEntry(GrantedCardData g)
+    {
+        var entry = AddEntry(SpriteCache.instance.gold, g.A);
+        entry.Find("Image")!.Destroy();
+        PutSummaryCard(entry, g.N);
+    }
+
+    private void PutSummaryCard(Node entry, string hero)
+    {
+        var holder = entry.Find("Card") ?? entry.Add(new Node("Card") { localPosition = new Vector2(0, 20) });
+        holder.DestroyChildren();
+        var card = UnitFrame.GetPortrait(hero).AttachAndActivate(holder);
+        card.DisableBarAndLevel();
+        card.SetScale(summaryCardScale);
+        summaryCounter += 1;
+    }
+
+    private void LayoutEntries()
+    {
+        int n = summaryUIs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int row = i / columns, col = i % columns;
+            int inRow = Math.Min(columns, n - row * columns);
+            summaryUIs[i].localPosition = new Vector2((col - (inRow - 1) / 2f) * entryStep.X, -row * entryStep.Y);
+        }
+    }
+
+    /// <summary>A tap on a Hero of the Lightning summary strikes it: its copies go to the next Hero of its rarity's list.</summary>
+    public void CheckForStrike()
+    {
+        // A struck-in Hero still shown large: this tap only puts it away.
+        if (unitFrame != null)
+        {
+            DestroyCard();
+            gainedCopiesText.SetActive(false);
+            newTransform.SetActive(false);
+            messageText.text = "";
+            return;
+        }
+        var card = TappedCard();
+        var r = chestResult;
+        if (card == null || r == null || strikesRemaining <= 0) return;
+        var h = card.unitDefinition;
+        int rarity = h.rarityIndex;
+        if (rarity >= r.ST.Count || r.ST[rarity].Count == 0) return;
+        var u = r.Units.FirstOrDefault(x => x.N == h.shortName);
+        if (u == null) return;
+
+        MyAudio.Play("chestStrike");
+        if (ContentStore.Units.TryGetValue(u.N, out var old)) old.GainCopies(-u.A, ContentStore.Tables);
+        u.N = r.ST[rarity][0];
+        r.ST[rarity].RemoveAt(0);
+        var entry = summaryUIs.FirstOrDefault(e => card.root.IsUnder(e));
+        if (entry != null) PutSummaryCard(entry, u.N);
+        strikeEffect.localPosition = entry != null ? summaryContainer.localPosition + summaryWindow.GetChild(0).localPosition + entry.localPosition : Vector2.Zero;
+        GiveItem(u);
+        unitFrame?.DisableRaycast();
+        strikeEffect.Play();
+
+        strikesRemaining -= 1;
+        if (strikesRemaining <= 0)
+        {
+            skipStrikes.SetActive(false);
+            ResolveChest();
+            summaryText.text = "Summary";
+            onTap = MyClose;
+        }
+        else summaryText.text = strikesRemaining + " / " + maxStrikes + " Strikes Remaining - Tap a Hero to Strike";
+    }
+
+    /// <summary>The skip-strikes button: the Heroes stay as they are.</summary>
+    public void OnSkipStrikes()
+    {
+        MyAudio.Play("buttonTap");
+        ResolveChest();
+        MyClose();
+    }
+
+    /// <summary>Tells the server the Mythic picks or the Heroes after the strikes; other Chests report nothing.</summary>
+    public void ResolveChest()
+    {
+        var r = chestResult;
+        if (r == null || !(mythic || lightning)) return;
+        var picks = mythic ? r.specialCards.Select(p => p[0].N).ToArray() : r.Units.Select(u => u.N).ToArray();
+        Bridge.CloudScript(null, "tryResolveChest", new ResolveChestArgs { chestType = chest.definition.type, picks = picks });
+    }
+}
+
+/// <summary>The argument of "tryResolveChest": {chestType, picks}.</summary>
+public sealed class ResolveChestArgs
+{
+    public string chestType = "";
+    public string[] picks = [];
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Korvanth.Client.Backend;
+using Korvanth.Client.Battle;
+using Korvanth.Client.Meta;
+using Korvanth.Client.Meta.Chests;
+using Korvanth.Client.Meta.Resources;
+using Korvanth.Client.Startup;
+using Korvanth.Core;
+using Korvanth.Core.Content;
+using Korvanth.Core.Records;
+using Korvanth.Tests.Battle;
+
+namespace Korvanth.Tests.Chests;
+
+[Collection("Game")]
+public class ChestEndToEndTests
+{
+    private static MainScreenManager Main => MainScreenManager.current!;
+
+    /// <summary>Versus Battles by taps until one is won; the won Chest then sits in its slot. The player's
+    /// Heroes are made strong first (on the server, then resynced) so that a win comes soon.</summary>
+    private static void WinABattle(BattleGame g)
+    {
+        using (var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult())
+        {
+            var misc = Json.Read<MiscData>(tx.GetData(PlayerStore.playerId, "Misc")!);
+            misc.CommanderLevel = 100;
+            foreach (var info in misc.Units.Values) info[0] = 20;
+            tx.SetData(PlayerStore.playerId, "Misc", Json.Write(misc), g.clock.NowMs);
+            tx.Commit();
+        }
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            g.Tap(MainScreenBattle.battleButton!.position);
+            BattleEndToEndTests.PlaceFiveAndFight(g);
+            g.RunUntil(() => BattleManager.battleState == "BattleComplete", "the result popup", 900, g.TapWhenWaiting);
+            bool won = BattleRewards.Victory && BattleRewards.Chest != null;
+            var popup = VictoryUIManager.instance;
+            g.RunUntil(() => popup.myState == "Done", "the reveal", 10, () => g.Tap(Vector2.Zero));
+            g.Tap(Vector2.Zero);
+            g.RunUntil(() => g.OnMainScreen && FlyingResource.inFlight.Count == 0 && !Bridge.busy, "the main screen", 60);
+            if (won) return;
+        }
+        throw new InvalidOperationException("No Battle was won in six tries.");
+    }
+
+    /// <summary>Taps the chest overlay every half second until it has closed.</summary>
+    private static List<string> TapThroughTheOpening(BattleGame g)
+    {
+        var popup = ChestPopup.instance;
+        var states = new List<string>();
+        float since = 0;
+        g.RunUntil(() => !popup.active && !popup.activeSelf, "the chest popup to close", 90, () =>
+        {
+            if (states.Count == 0 || states[^1] != popup.chestState) states.Add(popup.chestState);
+            since += g.platform.frameTime;
+            if (since < 0.5f) return;
+            since = 0;
+            g.Tap(Vector2.Zero);
+        });
+        return states;
+    }
+
+    [Fact]
+    public void A_won_Chest_is_unlocked_quick_opened_and_revealed_and_the_client_then_matches_the_server()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        WinABattle(g);
+
+        var slot = Main.chestSlots.First(s => s.chest != null);
+        var chest = slot.chest!;
+        Assert.True(chest.locked && !chest.opening);
+        Assert.Equal("Locked", slot.locked.text);
+
+        // Locked: the contents popup offers the timer.
+        g.Tap(slot.position);
+        var contents = ChestContents.instance;
+        g.RunUntil(() => contents.popupState == "None" && contents.isShown, "the contents popup", 3);
+        Assert.Equal("CanUnlock", contents.buttonState);
+        Assert.Equal("Start\nUnlocking", contents.button.label!.text);
+        g.Tap(contents.button.position);
+        g.RunUntil(() => !contents.isShown && !Bridge.busy, "the unlock to reach the server", 30);
+        Assert.True(chest.opening);
+        Assert.Equal("chestUnlocking", slot.background.sprite);
+        Assert.NotEqual("0", ServerTimestamp(g));
+
+        // Opening: the same popup now sells opening it at once.
+        int gems = ResourceManager.gems, price = chest.quickOpenCost;
+        g.Tap(slot.position);
+        g.RunUntil(() => contents.popupState == "None" && contents.isShown, "the contents popup", 3);
+        Assert.Equal("CanQuickUnlock", contents.buttonState);
+        Assert.StartsWith("Open Now\n" + price, contents.button.label!.text);
+        g.Tap(contents.button.position);
+        var popup = ChestPopup.instance;
+        Assert.True(popup.active);
+        Assert.Equal(gems - price, ResourceManager.gems);
+
+        var states = TapThroughTheOpening(g);
+        Assert.Equal(["waiting", "falling", "waitingForTap", "opening", "none"], states.Take(5));
+        Assert.DoesNotContain(chest, PlayerStore.chests);
+        Assert.All(Main.chestSlots, s => Assert.Null(s.chest));
+        g.RunUntil(() => !Bridge.busy, "the queue to empty", 30);
+
+        // What the client shows now is what the server recorded.
+        var local = Snapshot();
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        Assert.Equal(local, Snapshot());
+        Assert.Equal(0, g.ServerRecord().chests);
+    }
+
+    private static string ServerTimestamp(BattleGame g)
+    {
+        using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        var item = tx.GetInventory(PlayerStore.playerId).Single(i => i.ItemId == "Chest");
+        return Json.Read<Dictionary<string, string>>(item.CustomData)["Timestamp"];
+    }
+
+    private static string Snapshot() => Json.Write(new
+    {
+        gold = ResourceManager.gold, gems = ResourceManager.gems,
+        runes = new[] { "R1", "R2", "R3", "R4", "R5" }.Select(ResourceManager.Runes).ToArray(),
+        heroes = Content.Units.Where(u => u.Value.myLevel > 0).OrderBy(u => u.Key, StringComparer.Ordinal)
+            .Select(u => u.Key + ":" + u.Value.myLevel + ":" + u.Value.myCopies).ToArray(),
+        teams = PlayerStore.teams.Teams,
+    });
+}
