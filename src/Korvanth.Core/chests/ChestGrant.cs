@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Core.Chests;
@@ -7,21 +8,21 @@ namespace Korvanth.Core.Chests;
 public static class ChestGrant
 {
     /// <summary>
-    /// Grants <paramref name="copies"/> of <paramref name="hero"/> (the player's own copy): a Hero found for the
+    /// Grants <paramref name="copies"/> of the Hero <paramref name="key"/> to its record: a Hero found for the
     /// first time takes its starting level and joins the current team while it has room; then the copies are
     /// added; then, while the current team has room and lacks this Hero, it joins every team that lacks it and has
     /// room. Answers whether the Hero was new.
     /// </summary>
-    public static bool Hero(UnitDefinition hero, int copies, TeamsInfo teams, ContentTables tables)
+    public static bool Hero(ConfigurationData configuration, HeroRecord hero, string key, int copies, TeamsInfo teams)
     {
-        var isNew = hero.myLevel == 0;
-        if (isNew) hero.SetStartingLevel(teams.currentTeam, tables);
-        hero.GainCopies(copies, tables);
-        var size = tables.Configuration.TeamSize;
+        var rarity = HeroCollection.RarityIndex(key);
         var current = teams.currentTeam;
-        if (current.Count < size && !current.Contains(hero.shortName))
+        var isNew = HeroCollection.FindFirstTime(configuration, hero, key, rarity, current);
+        HeroProgress.GainCopies(configuration, rarity, hero, copies);
+        var size = configuration.TeamSize;
+        if (current.Count < size && !current.Contains(key))
             foreach (var team in teams.Teams)
-                if (team.Count < size && !team.Contains(hero.shortName)) team.Add(hero.shortName);
+                if (team.Count < size && !team.Contains(key)) team.Add(key);
         return isNew;
     }
 }

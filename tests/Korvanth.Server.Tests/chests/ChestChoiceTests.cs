@@ -17,7 +17,7 @@ public class ChestChoiceTests
         return (server, client, id);
     }
 
-    private static int Copies(MiscData misc, string hero) => misc.Units.TryGetValue(hero, out var i) ? i[1] : 0;
+    private static int Copies(MiscData misc, string hero) => misc.Units.TryGetValue(hero, out var i) ? i.Copies : 0;
 
     [Fact]
     public async Task A_Mythic_pick_is_applied_once_and_a_forged_one_grants_nothing()
@@ -71,7 +71,7 @@ public class ChestChoiceTests
         var after = await client.Record<MiscData>("Misc");
         Assert.Equal(Copies(before, replacement) + struck.u.A, Copies(after, replacement));
         Assert.Equal(Copies(before, struck.u.N), Copies(after, struck.u.N));
-        Assert.True(after.Units[replacement][0] > 0, "the struck-in Hero is owned");
+        Assert.True(after.Units[replacement].Owned, "the struck-in Hero is owned");
     }
 
     [Fact]

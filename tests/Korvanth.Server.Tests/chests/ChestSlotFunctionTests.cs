@@ -35,7 +35,7 @@ public class ChestSlotFunctionTests
         Assert.True(result.SC > 0 && result.Units.Sum(u => u.A) == 6);
         Assert.Equal(gold + result.SC, await Balance(client, "SC"));
         var misc = await client.Record<MiscData>("Misc");
-        Assert.All(result.Units, u => Assert.True(misc.Units[u.N][0] > 0, u.N + " is owned"));
+        Assert.All(result.Units, u => Assert.True(misc.Units[u.N].Owned, u.N + " is owned"));
         Assert.Equal(1, await Chests(client));
 
         // Opened twice grants once.

@@ -25,7 +25,7 @@ public class ChestEndToEndTests
         {
             var misc = Json.Read<MiscData>(tx.GetData(PlayerStore.playerId, "Misc")!);
             misc.CommanderLevel = 100;
-            foreach (var info in misc.Units.Values) info[0] = 20;
+            foreach (var hero in misc.Units.Values) hero.Level = 20;
             tx.SetData(PlayerStore.playerId, "Misc", Json.Write(misc), g.clock.NowMs);
             tx.Commit();
         }

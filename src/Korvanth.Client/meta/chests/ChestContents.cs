@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
@@ -112,7 +112,7 @@ public sealed class ChestContents : DialogPopup
         cost = c;
         mode = "shop";
         definition = Content.Chests.TryGetValue(chestType, out var d) ? d : new ChestDefinition { type = chestType };
-        chest = new ChestInstance { definition = definition, arena = Arena.current, slot = -1 };
+        chest = new ChestInstance { definition = definition, arena = PlayerStore.arena, slot = -1 };
         Setup();
     }
 
@@ -130,7 +130,7 @@ public sealed class ChestContents : DialogPopup
     {
         buttonState = "";
         chestNametext.text = definition.type + " Chest";
-        int a = mode is "slotted" or "info" ? chest.arena : Arena.current;
+        int a = mode is "slotted" or "info" ? chest.arena : PlayerStore.arena;
         arenaText.text = "Arena " + a;
         chestImage.sprite = chest.closedSprite;
 

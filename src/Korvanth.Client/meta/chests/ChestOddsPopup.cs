@@ -2,7 +2,7 @@ using Korvanth.Core;
 using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;
 
@@ -80,7 +80,7 @@ public sealed class ChestOddsPopup : DialogPopup
     /// <summary>Opens at the player's Arena.</summary>
     public void Launch()
     {
-        ar = Arena.current;
+        ar = PlayerStore.arena;
         OnChangeArena(0);
         Open();
     }

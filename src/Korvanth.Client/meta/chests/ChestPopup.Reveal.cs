@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
@@ -141,7 +141,7 @@ public sealed partial class ChestPopup
         MyAudio.Play(legendary ? "getLegendary" : newCard ? "unitNew" : "getUnit");
 
         // The shared grant rule: first found (starting level, joins the team), copies, the other teams.
-        if (ContentStore.Units.ContainsKey(g.N)) ChestGrant.Hero(d, g.A, PlayerStore.teams, ContentStore.Tables);
+        if (ContentStore.Units.ContainsKey(g.N)) ChestGrant.Hero(ContentStore.Configuration, d.record, g.N, g.A, PlayerStore.teams);
         gainedCopies = g.A;
 
         DestroyCard();

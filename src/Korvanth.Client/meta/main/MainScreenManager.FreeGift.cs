@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.Chests;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;
@@ -104,7 +104,7 @@ public partial class MainScreenManager
         giftAvailable = false;
         MyEventSystem.instance.onCloseChest.Add(OnCloseFreeGift);
         var wood = ContentStore.Chests.GetValueOrDefault("Wood") ?? new ChestDefinition { type = "Wood" };
-        ChestPopup.instance.OpenChest(new ChestInstance { definition = wood, arena = Arena.current, slot = 0 }, null);
+        ChestPopup.instance.OpenChest(new ChestInstance { definition = wood, arena = PlayerStore.arena, slot = 0 }, null);
         Bridge.CloudScript(ChestPopup.instance.GotChestResult, "tryShopPurchase", new ShopPurchaseArgs { what = "FreeGift" });
         MyAudio.Play("openChest");
     }

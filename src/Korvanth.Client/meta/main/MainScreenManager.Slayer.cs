@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Engine.Audio;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using ContentStore = Korvanth.Core.Content.Content;
 

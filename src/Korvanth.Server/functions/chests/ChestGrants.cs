@@ -1,5 +1,5 @@
 using Korvanth.Core.Chests;
-using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Functions.Battle;
 
@@ -28,10 +28,8 @@ public static class ChestGrants
         foreach (var grant in grants)
         {
             if (!tables.Units.ContainsKey(grant.N) || grant.A <= 0) continue;
-            misc.Units.TryGetValue(grant.N, out var info);
-            var hero = tables.CreateHero(grant.N, info);
-            ChestGrant.Hero(hero, grant.A, teams, tables);
-            misc.Units[grant.N] = hero.ToInfo();
+            if (!misc.Units.TryGetValue(grant.N, out var hero) || hero is null) misc.Units[grant.N] = hero = new HeroRecord();
+            ChestGrant.Hero(tables.Configuration, hero, grant.N, grant.A, teams);
         }
         context.Write(DataKeys.Misc, misc);
         context.Write(DataKeys.Teams, teams);

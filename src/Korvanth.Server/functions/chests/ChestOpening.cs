@@ -18,7 +18,7 @@ public static class ChestOpening
         if (ReplayContent.For(context, out var error) is not { } tables)
             throw new DeniedException("Chests cannot be opened: the server's content cannot be read (" + error + ").");
         var misc = context.Require<MiscData>(DataKeys.Misc);
-        var owned = misc.Units.Where(u => u.Value is { Length: > 0 } info && info[0] > 0).Select(u => u.Key).ToHashSet(StringComparer.Ordinal);
+        var owned = misc.Units.Where(u => u.Value is { Owned: true }).Select(u => u.Key).ToHashSet(StringComparer.Ordinal);
         var result = ChestContentsDraw.Draw(chest, Math.Clamp(arena, 1, Arena.Highest), tables.Units, owned, tables.NewOdds, seed);
         ChestGrants.Currencies(context, result);
         if (ChestResolution.NeedsChoice(result.ChestType)) ChestOffers.Keep(context, result);
