@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Core.Records;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.Backend;
 
@@ -56,9 +57,8 @@ public sealed class BridgeHarness
 
     public BridgeHarness()
     {
+        StaticResets.ResetAll();
         MyTime.Initialize(clock);
-        Bridge.ResetState();
-        PlayerStore.ResetState();
         PlayerStore.backend = backend;
         PlayerStore.host = host;
         Bridge.ui = ui;

@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
 using Korvanth.Core.Time;
+using Korvanth.Core;
 
 namespace Korvanth.Client.Tests.Backend;
 
@@ -17,9 +18,8 @@ public sealed class PlayerStoreServerTests : IClassFixture<ServerProcess>, IDisp
     public PlayerStoreServerTests(ServerProcess server)
     {
         backend = new HttpBackend(server.url, mainThread);
+        StaticResets.ResetAll();
         MyTime.Initialize(new ManualClockSource(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), 0.25f) { WallFollowsFrames = true });
-        Bridge.ResetState();
-        PlayerStore.ResetState();
         PlayerStore.backend = backend;
         PlayerStore.host = host;
         Bridge.ui = ui;

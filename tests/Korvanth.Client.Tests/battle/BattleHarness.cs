@@ -10,7 +10,6 @@ using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Player;
-using Korvanth.Core.Presentation;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
 using Korvanth.Core.Time;
@@ -193,11 +192,8 @@ public sealed class BattleHarness : IDisposable
 
     public void Dispose()
     {
-        BattlePieces.current = new PlainBattlePieces();
         host.Dispose();
-        TaskSchedular.everyFrameTasks.Clear();
-        CombatPresentation.Reset();
-        SceneSingletons.ResetAll();
+        StaticResets.ResetAll();
         MyTime.Initialize(new ManualClockSource(1773144000000));
     }
 }
