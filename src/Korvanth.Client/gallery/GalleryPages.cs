@@ -15,6 +15,7 @@ public static class GalleryPages
         yield return new MessagePage();
         yield return new SpinnerPage();
         yield return new HelpGalleryPage("Combat", 0);
+        yield return new HelpGalleryPage("Combat", 4);
         yield return new HelpGalleryPage("UnitPopup", 0);
         yield return new HelpGalleryPage("MainScreen", 1);
         yield return new HelpGalleryPage("ChestOdds", 2);

@@ -82,7 +82,7 @@ public static class HelpPages
             case "AbilityLegend":
                 return [new("Ability Types", AbilityTypes)];
             case "SlayerHall":
-                return [new("Slayer Hall", "Every Rival Hero your Team kills in a Battle is a Slay.\n\nEach " + config.SlaysPerSkull
+                return [new("Slayer Hall", "Every Rival Hero your Team kills in a Battle is a Slay.\n\nEvery " + config.SlaysPerSkull
                     + " Slays open the next tier of Slayer Hall; each tier holds two Chests to claim.\n\nSlayer Hall starts again every Season.")];
             case "TrophyRoad":
                 return [new("Trophy Road", "Win Battles to earn " + i.trophies + ". Lose, and you give some back.\n\n"

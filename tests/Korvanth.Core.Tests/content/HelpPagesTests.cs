@@ -55,7 +55,7 @@ public class HelpPagesTests
         Assert.Contains("vary up to 29% each Battle", Text("Crew", 0));
         Assert.Contains("Power by +12%.", Text("UnitPopup", 0));
         Assert.Contains("all Heroes by +3%.", Text("UnitPopup", 3));
-        Assert.Contains("Each 7 Slays", Text("SlayerHall", 0));
+        Assert.Contains("Every 7 Slays", Text("SlayerHall", 0));
         Assert.Contains("+2.5% of Impact from Level 2 to 9, and +5% at Level 10: x1.25", Text("UnitPopup", 1));
 
         Assert.Equal(15, HelpPages.PowerVariancePercent(new ConfigurationData { PowerVariance = 0.15 }));
