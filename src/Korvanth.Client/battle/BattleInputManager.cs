@@ -70,6 +70,9 @@ public sealed partial class BattleInputManager : SceneSingleton<BattleInputManag
         var r = BatRef.instance;
         switch (BattleManager.battleState)
         {
+            case "TransitionToCombat":
+                PreparationUIManager.instance.SkipTransition();
+                break;
             case "WaitingForPlayer":
             {
                 var card = BatRef.Tagged(e.hitNode, "Unit");
@@ -87,9 +90,22 @@ public sealed partial class BattleInputManager : SceneSingleton<BattleInputManag
             case "Combat":
             {
                 Unit? unit = null;
-                var tile = BatRef.Tagged(e.hitNode, "Tile");
-                var rivalTile = tile == null ? BatRef.Tagged(e.hitNode, "RivalTile") : null;
-                if (tile != null)
+                // A press on a drawn figure (its body, head or number) picks that Hero, whichever tile it is over.
+                var shown = r.UnitOf(e.hitNode);
+                bool onGrid = shown?.team != null && (uint)shown.index < 5 && shown.team.unitGrid[shown.index] == shown;
+                // A fading dead figure does not stand in the way of the tile under it.
+                var below = e.hitNode;
+                if (shown != null && !onGrid && Scene.Current != null)
+                    below = Scene.Current.RaycastAll(e.worldPosition).FirstOrDefault(n => BatRef.Tagged(n, "Tile") != null || BatRef.Tagged(n, "RivalTile") != null);
+                var tile = onGrid ? null : BatRef.Tagged(below, "Tile");
+                var rivalTile = onGrid || tile != null ? null : BatRef.Tagged(below, "RivalTile");
+                if (onGrid && shown != null)
+                {
+                    bool mine = shown.team == BattleManager.player;
+                    (holdingSource, holdingSourceIndex) = (mine ? "Party" : "Rival", shown.index);
+                    unit = shown;
+                }
+                else if (tile != null)
                 {
                     int slot = BatRef.PositionToUnitIndex(tile.parent?.name);
                     (holdingSource, holdingSourceIndex) = ("Party", slot);

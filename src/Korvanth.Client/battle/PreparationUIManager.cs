@@ -179,6 +179,25 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
         }
     }
 
+    /// <summary>
+    /// A tap during the transition skips the rest of the entrance: the cards go, every figure shows at once and
+    /// combat begins. Nothing here draws from the seeded generator (the figures were all set up already), so the
+    /// Battle is the same whether the entrance was watched or skipped.
+    /// </summary>
+    public void SkipTransition()
+    {
+        if (BattleManager.battleState != "TransitionToCombat") return;
+        ForEachUnit(u =>
+        {
+            u.frame?.Destroy();
+            u.frame = null;
+            (u.frontend as IBattleFigure)?.SetAlpha(1);
+        });
+        transitionState = "delay";
+        transitionTimer = 0;
+        BattleManager.BeginCombat();
+    }
+
     /// <summary>Picks the next pair: slots 2, 4, 1, 3, 0 for pairs 0..4.</summary>
     public void StartFadeInNext()
     {

@@ -43,8 +43,20 @@ public class BattleFlowTests
 
         h.Tap(h.r.battleButton.position);
         Assert.Equal("TransitionToCombat", BattleManager.battleState);
-        // One second of cards out, five pairs of one second, one second of delay.
-        h.RunUntil(() => BattleManager.battleState == "Combat", "combat", 8.5f);
+        if (heroFigures)
+        {
+            // A tap skips the entrance: every figure shows at once and combat begins (the replay below still agrees).
+            h.Advance(1.5f);
+            h.Tap(System.Numerics.Vector2.Zero);
+            Assert.Equal("Combat", BattleManager.battleState);
+            Assert.All(BattleManager.player.unitGrid.Concat(BattleManager.rival.unitGrid), u =>
+            {
+                Assert.Null(u!.frame);
+                Assert.Equal(1f, Assert.IsType<Korvanth.Client.Battle.Presentation.UnitFrontend>(u.frontend).animator.skeletonColor.a);
+            });
+        }
+        // Otherwise one second of cards out, five pairs of one second, one second of delay.
+        else h.RunUntil(() => BattleManager.battleState == "Combat", "combat", 8.5f);
         Assert.True(h.r.surrenderButton!.activeSelf);
         Assert.Equal(placement, BattleManager.myParty.ToList());
         // Dead Heroes leave the grid; keep all ten to compare their final Powers.

@@ -76,6 +76,10 @@ public class FirstBattleTests
             TapThrough(g, "Hero Abilities");
             Assert.Equal(13, Script.step);
             g.RunUntil(() => Overlay.state == "None", "the pointing step", 2);
+            // The hand points at the popup's visible close button.
+            var close = UnitInfoPopup.instance.closeButton;
+            Assert.True(close is { activeInHierarchy: true });
+            Assert.True(Vector2.Distance(close!.position, Overlay.pointerTarget) < 1f);
             g.Tap(Overlay.pointerTarget);
             g.RunUntil(() => !UnitInfoPopup.instance.isShown && Script.step == 14, "the popup to close", 5);
             g.Tap(Overlay.pointerTarget);

@@ -47,6 +47,8 @@ public sealed partial class UnitFrontend : IBattleFigure
     public readonly ImageNode preChosenIndicator;
     /// <summary>The three ability markers.</summary>
     public readonly ImageNode[] nobs = new ImageNode[3];
+    /// <summary>Catches presses anywhere on the drawn figure, from its feet to its Power number.</summary>
+    public readonly ImageNode hitArea;
     /// <summary>Sorting layer of the skeleton.</summary>
     public string layer = "Units";
     /// <summary>"off", "slowing", "speeding", "duelForwards" or "duelBackwards".</summary>
@@ -96,12 +98,33 @@ public sealed partial class UnitFrontend : IBattleFigure
         statusTransform = _transform.Add(new Node("Status") { localPosition = new Vector2(_player ? -auraColumnX : auraColumnX, 40) });
         preChosenIndicator = _transform.Add(new ImageNode("PreChosen", "Arrow_Down") { size = new Vector2(64, 64), raycastTarget = false });
         preChosenIndicator.localPosition = new Vector2(0, textY + 70);
+        hitArea = _transform.Add(HitArea(textY));
+        hitArea.SetAsFirstSibling();
         BatRefRegister();
         Setup();
     }
 
     /// <inheritdoc />
     public Node node => _transform;
+
+    /// <summary>Width of the figure's hit area; narrower than a tile so it never covers the buttons at the edges.</summary>
+    public const float hitWidth = 180f;
+
+    /// <summary>
+    /// The invisible area that takes presses for this figure. The figure stands below its tile's centre and its
+    /// head and number reach into the tile above, so the tile alone would pick the wrong Hero. The area ends just
+    /// above the number and starts a little below the feet, short of the number of the figure in front.
+    /// </summary>
+    private static ImageNode HitArea(float textY)
+    {
+        float bottom = -20f, top = textY + 28f;
+        return new ImageNode("HitArea")
+        {
+            color = Color.clear,
+            size = new Vector2(hitWidth, top - bottom),
+            localPosition = new Vector2(0, (top + bottom) / 2f),
+        };
+    }
 
     /// <summary>The skeleton's world position (its feet).</summary>
     public Vector2 skeletonPosition => animatorTransform.position;

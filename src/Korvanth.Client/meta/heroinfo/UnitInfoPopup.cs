@@ -49,7 +49,7 @@ public sealed class UnitInfoPopup : DialogPopup
     /// <summary>Holds one row per Aura.</summary>
     public readonly Node statusTransform;
 
-    private UnitInfoPopup() : base("UnitInfoPopup", new Vector2(900, 1500), " ", "Ribbon_Blue", withClose: false)
+    private UnitInfoPopup() : base("UnitInfoPopup", new Vector2(900, 1500), " ", "Ribbon_Blue")
     {
         unitName = title;
         unitParent = body.Add(new Node("UnitParent"));

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Korvanth.Client.Battle;
+using Korvanth.Client.Battle.Presentation;
+using Korvanth.Client.Meta.HeroInfo;
+using Korvanth.Core.Combat;
+
+namespace Korvanth.Client.Tests.Battle;
+
+[Collection("UI")]
+public class CombatPressTests
+{
+    /// <summary>Combat with the skeletal figures, waiting for the player's first choice.</summary>
+    private static BattleHarness InCombat()
+    {
+        var h = new BattleHarness();
+        BattlePieces.current = new HeroBattlePieces();
+        h.StartBattle(BattleHarness.Setup(31337));
+        h.PlaceFive();
+        h.Tap(h.r.battleButton!.position);
+        h.RunUntil(() => BattleManager.battleState == "Combat" && CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice", "the first choice", 12);
+        return h;
+    }
+
+    /// <summary>The drawn parts of a figure: feet, body, head and Power number.</summary>
+    private static IEnumerable<(string part, Vector2 at)> DrawnParts(UnitFrontend f)
+    {
+        yield return ("feet", f.skeletonPosition + new Vector2(0, 8));
+        yield return ("body", (f.skeletonPosition + f.textAnchor) / 2);
+        yield return ("head", f.textAnchor - new Vector2(0, 10));
+        yield return ("number", f.powerText.position);
+    }
+
+    [Fact]
+    public void A_press_anywhere_on_a_drawn_figure_takes_that_Hero_on_both_sides()
+    {
+        using var h = InCombat();
+        var input = BattleInputManager.instance;
+        foreach (var team in new[] { BattleManager.player, BattleManager.rival })
+        {
+            for (int slot = 0; slot < 5; slot++)
+            {
+                var unit = team.unitGrid[slot]!;
+                foreach (var (part, at) in DrawnParts(Assert.IsType<UnitFrontend>(unit.frontend)))
+                {
+                    h.Down(at);
+                    h.Frame();
+                    Assert.True(unit == input.holdingUnit, $"{part} of slot {slot} ({(team.isPlayer ? "player" : "rival")}) took {input.holdingUnit?.index.ToString() ?? "nothing"}");
+                    Assert.Equal(team.isPlayer ? "Party" : "Rival", input.holdingSource);
+                    // Moving away cancels the press in combat, so nothing is chosen.
+                    h.Move(at + new Vector2(0, -200));
+                    h.Up(at + new Vector2(0, -200));
+                    h.Frame();
+                }
+            }
+        }
+        Assert.Null(input.selectedUnit);
+    }
+
+    [Fact]
+    public void A_hold_on_a_Heros_number_shows_that_Hero_and_a_tap_on_it_chooses_it()
+    {
+        using var h = InCombat();
+        var unit = BattleManager.player.unitGrid[1]!;
+        var number = Assert.IsType<UnitFrontend>(unit.frontend).powerText.position;
+        h.Down(number);
+        h.Advance(0.6f);
+        Assert.True(UnitInfoPopup.instance.isShown);
+        Assert.Same(unit, UnitInfoPopup.instance.unit);
+        h.Up(number);
+        h.Frame();
+        h.Tap(Vector2.Zero);
+        h.RunUntil(() => !UnitInfoPopup.instance.isShown, "the popup to close", 2);
+
+        h.Tap(number);
+        Assert.Equal([1], BattleManager.myDuelOrder);
+    }
+}
