@@ -21,6 +21,8 @@ public sealed class RaylibPlatform : IPlatform
     private readonly int _startWidth, _startHeight;
     private bool _open, _hadFocus, _background, _pointerDown;
     private Vector2 _lastMouse;
+    private X11ButtonEvents? _buttons;
+    private readonly List<bool> _buttonChanges = new();
     private int _width, _height;
     private DrawList? _last;
     private readonly Stopwatch _clock = new();
@@ -66,6 +68,12 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>What the renderer did with the held layer in the last frame (for tests).</summary>
     internal LayerMode layerMode => _renderer.layerMode;
 
+    /// <summary>Where the window stands on the screen, in pixels (for tests that drive the real pointer).</summary>
+    internal Vector2 windowPosition => _open ? Raylib.GetWindowPosition() : Vector2.Zero;
+
+    /// <summary>Whether the button presses come from the display's own events rather than the per-frame state.</summary>
+    internal bool readsButtonEvents => _buttons != null;
+
     /// <summary>Frames per second the loop aims for.</summary>
     public int targetFps = 60;
 
@@ -93,6 +101,7 @@ public sealed class RaylibPlatform : IPlatform
         _height = Raylib.GetScreenHeight();
         _fonts.Load();
         _renderer.Load();
+        _buttons = X11ButtonEvents.TryOpen();
         if (audioFactory != null && Audio == null)
         {
             try { Audio = audioFactory(); }
@@ -136,6 +145,11 @@ public sealed class RaylibPlatform : IPlatform
     private void ReadPointer(FrameInput input)
     {
         var m = Raylib.GetMousePosition();
+        if (_buttons != null)
+        {
+            ReadPointerEvents(input, m, _buttons);
+            return;
+        }
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed && !_pointerDown)
@@ -148,6 +162,33 @@ public sealed class RaylibPlatform : IPlatform
         {
             input.pointer.Add(new PointerSample(PointerAction.Up, m.X, m.Y));
             _pointerDown = false;
+        }
+        _lastMouse = m;
+    }
+
+    /// <summary>
+    /// The pointer from the display's own button events: every press and release counts, also a press and
+    /// release that land in the same frame. A press counts over the window only; its release counts anywhere.
+    /// </summary>
+    private void ReadPointerEvents(FrameInput input, Vector2 m, X11ButtonEvents buttons)
+    {
+        _buttonChanges.Clear();
+        buttons.Drain(_buttonChanges);
+        if (_pointerDown && m != _lastMouse) input.pointer.Add(new PointerSample(PointerAction.Move, m.X, m.Y));
+        foreach (bool press in _buttonChanges)
+        {
+            if (press && Raylib.IsCursorOnScreen())
+            {
+                // A press while one is held means its release was never seen: end that one first.
+                if (_pointerDown) input.pointer.Add(new PointerSample(PointerAction.Up, m.X, m.Y));
+                input.pointer.Add(new PointerSample(PointerAction.Down, m.X, m.Y));
+                _pointerDown = true;
+            }
+            else if (!press && _pointerDown)
+            {
+                input.pointer.Add(new PointerSample(PointerAction.Up, m.X, m.Y));
+                _pointerDown = false;
+            }
         }
         _lastMouse = m;
     }
@@ -235,6 +276,8 @@ public sealed class RaylibPlatform : IPlatform
         Audio = null;
         _renderer.Dispose();
         _fonts.Dispose();
+        _buttons?.Dispose();
+        _buttons = null;
         Raylib.CloseWindow();
     }
 }

@@ -74,4 +74,21 @@ public class CombatPressTests
         h.Tap(number);
         Assert.Equal([1], BattleManager.myDuelOrder);
     }
+
+    [Fact]
+    public void Power_on_Crew_and_grid_cards_is_readable_on_the_smallest_window()
+    {
+        using var h = new BattleHarness();
+        BattlePieces.current = new HeroBattlePieces();
+        h.StartBattle(BattleHarness.Setup(5));
+        h.Drag(h.CrewSlot(0), h.PlayerSlot(1));
+        // 540 × 960 shows the 1080 × 1920 layout at half size; 14 pixels is about the least a number reads at.
+        const float pixelsPerUnitAtSmallest = 0.5f;
+        foreach (var unit in new[] { BattleManager.player.unitGrid[1]!, BattleManager.crew[1]! })
+        {
+            var power = Assert.IsType<UnitFrame>(unit.frame).level;
+            Assert.Equal(unit.power.ToString(), power.text.Replace(",", ""));
+            Assert.True(power.fontSize * power.lossyScale.Y * pixelsPerUnitAtSmallest >= 14f, $"{power.fontSize * power.lossyScale.Y * pixelsPerUnitAtSmallest} px");
+        }
+    }
 }

@@ -37,8 +37,8 @@ public sealed class BattleCard : CanvasGroup, IBattleCard
         name.localPosition = new Vector2(0, -size.Y / 2 + 30);
         var level = Add(UIStyle.Headline("Level", "Lv " + unit.unitLevel, 24f));
         level.localPosition = new Vector2(-size.X / 2 + 34, size.Y / 2 - 24);
-        _power = Add(UIStyle.Headline("Power", Formatter.EveryDigit(unit.power), 34f));
-        _power.localPosition = new Vector2(0, -size.Y / 2 + 64);
+        _power = Add(UIStyle.Headline("Power", Formatter.EveryDigit(unit.power), 44f));
+        _power.localPosition = new Vector2(0, -size.Y / 2 + 70);
         BatRef.instance.Register(this, unit);
     }
 

@@ -117,6 +117,9 @@ public sealed partial class UnitFrame : Node, IBattleCard
     /// <summary>A hidden card of the player's Hero <paramref name="key"/> (collection, shop and chest use).</summary>
     public static UnitFrame GetPortrait(string key) => new UnitFrame(key).Setup(key);
 
+    /// <summary>Font size of the Power on battle cards (card units; the card is shown at about 0.3–0.4 scale).</summary>
+    public const float battlePowerFontSize = 112f;
+
     /// <summary>A hidden card of a battle Unit: its Power as the text, no bar or indicators, its own markers.</summary>
     public static UnitFrame GetPortraitForBattle(Unit unit, float idleStart)
     {
@@ -126,6 +129,10 @@ public sealed partial class UnitFrame : Node, IBattleCard
         f.indicator.SetActive(false);
         f.abilityIndicator.SetActive(false);
         f.level.text = Formatter.EveryDigit(unit.power);
+        // Power is the one number that matters when placing Heroes: big enough to read on the smallest window.
+        f.level.fontSize = battlePowerFontSize;
+        f.level.localPosition = new Vector2(0, -cardSize.Y / 2 + battlePowerFontSize / 2 + 8);
+        foreach (var n in f.nobs) n.localPosition = new Vector2(n.localPosition.X, -cardSize.Y / 2 + battlePowerFontSize + 44);
         f.xpProgressBar.SetActive(false);
         f._barBacking.SetActive(false);
         f.levelUpFX.Stop();
