@@ -111,5 +111,11 @@ public class HelpTests
         Assert.Equal(8, Help.instance.tableCells.Count);
         Assert.Equal(HelpPages.ChestValues(Content.Chests[first]).TrimEnd('\n').Split('\n').Select(l => l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1]),
             Help.instance.tableCells.Select(r => r[1].text));
+
+        // A page of table only hides the overlay's text; the tutorial finds it back once the help is over.
+        Assert.False(Overlay.bodyText.activeSelf);
+        Help.instance.CloseHelp();
+        AssertClosed(h);
+        Assert.True(Overlay.bodyText.activeSelf);
     }
 }
