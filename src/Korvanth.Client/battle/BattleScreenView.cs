@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Meta.Help;
+using Korvanth.Client.Meta;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;

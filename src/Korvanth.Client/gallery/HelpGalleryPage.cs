@@ -1,5 +1,5 @@
 using Korvanth.Client.Engine;
-using Korvanth.Client.Meta.Help;
+using Korvanth.Client.Meta;
 using Korvanth.Client.Tutorial;
 using Korvanth.Core.Content;
 using ContentStore = Korvanth.Core.Content.Content;

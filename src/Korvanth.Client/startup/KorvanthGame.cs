@@ -1,7 +1,6 @@
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
-using Korvanth.Client.Meta.Help;
 using Korvanth.Client.Meta;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Battle;
-using Korvanth.Client.Meta.Help;
+using Korvanth.Client.Meta;
 using Korvanth.Client.Tests.Battle;
 using Korvanth.Client.Tutorial;
 using Korvanth.Core.Content;

@@ -7,7 +7,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core.Content;
 using GameContent = Korvanth.Core.Content.Content;
 
-namespace Korvanth.Client.Meta.Help;
+namespace Korvanth.Client.Meta;
 
 /// <summary>
 /// The help pages of a topic in the dimmed tutorial overlay: a tap anywhere shows the next page and the last tap

@@ -3,7 +3,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 
-namespace Korvanth.Client.Meta.Help;
+namespace Korvanth.Client.Meta;
 
 /// <summary>The "i" button of a screen: one line opens the help of its topic.</summary>
 public static class HelpButton
