@@ -51,7 +51,7 @@ public static class AutoplayRun
                 server = GameServer.Create(serverSettings, new FollowingClock(now));
                 return new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
             }, output, options.width, options.height, screenshots: arguments.screenshots, shotsFolder: options.Value("--autoplay-shots"),
-                reportFrameRate: options.showFps);
+                reportFrameRate: options.showFps, frameLog: options.frameLog);
         }
         finally
         {

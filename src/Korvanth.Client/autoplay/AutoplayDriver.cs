@@ -20,11 +20,12 @@ public static class AutoplayDriver
     /// whose answers go through the given queue. Headless runs 30 frames per game second; the window runs in real time.
     /// <paramref name="screenshots"/> saves the screen at game times; <paramref name="shotsFolder"/> receives the
     /// pictures of the moments worth showing (preparation, a Duel, the results); <paramref name="reportFrameRate"/>
-    /// prints the busiest Round's frame rate at the end.
+    /// prints the busiest Round's frame rate at the end; <paramref name="frameLog"/> names a file for each frame's times.
     /// </summary>
     public static int Run(int battles, bool headless, Func<Func<long>, MainThreadQueue, IBackend> connect, TextWriter output,
         int width = 540, int height = 960, double maxGameSeconds = 3600,
-        IReadOnlyList<(float seconds, string path)>? screenshots = null, string? shotsFolder = null, bool reportFrameRate = false)
+        IReadOnlyList<(float seconds, string path)>? screenshots = null, string? shotsFolder = null, bool reportFrameRate = false,
+        string? frameLog = null)
     {
         Meta.Resources.FlyingResource.DestroyAll();
         var clock = new ManualClockSource(DateTimeOffset.UtcNow);
@@ -42,7 +43,7 @@ public static class AutoplayDriver
         }, pace: false) { shotsFolder = shotsFolder, reportFrameRate = reportFrameRate };
         try
         {
-            using var host = new GameHost(platform, app);
+            using var host = new GameHost(platform, app, new LaunchOptions { frameLog = frameLog });
             host.Start();
             double seconds = 0;
             while (!host.quitting && seconds < maxGameSeconds)

@@ -59,4 +59,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Frames per second measured over the last second (0 when unknown).</summary>
     float measuredFps { get; }
+
+    /// <summary>Seconds the last <see cref="Render"/> spent waiting for its frame's slot (0 when it does not pace).</summary>
+    double lastWaitSeconds => 0;
 }

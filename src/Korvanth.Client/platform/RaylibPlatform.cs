@@ -74,6 +74,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Whether the button presses come from the display's own events rather than the per-frame state.</summary>
     internal bool readsButtonEvents => _buttons != null;
 
+    /// <inheritdoc />
+    public double lastWaitSeconds { get; private set; }
+
     /// <summary>Frames per second the loop aims for.</summary>
     public int targetFps = 60;
 
@@ -220,11 +223,14 @@ public sealed class RaylibPlatform : IPlatform
     /// </summary>
     private void Pace()
     {
+        lastWaitSeconds = 0;
         if (targetFps <= 0) return;
         double period = 1.0 / targetFps, now = _clock.Elapsed.TotalSeconds;
         _deadline += period;
         if (_deadline < now - period) _deadline = now;
-        if (_deadline > now) Raylib.WaitTime(_deadline - now);
+        if (_deadline <= now) return;
+        Raylib.WaitTime(_deadline - now);
+        lastWaitSeconds = _clock.Elapsed.TotalSeconds - now;
     }
 
     /// <inheritdoc />

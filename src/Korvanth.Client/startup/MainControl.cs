@@ -96,6 +96,7 @@ public sealed partial class MainControl : SceneSingleton<MainControl>
     /// <summary>Shows the bars, reloads the main screen and lifts the curtain.</summary>
     public void EnterMainScreen()
     {
+        DebugLog.Log("Entering the main screen");
         var sm = ScreenManager.instance;
         sm.ShowBars(true);
         sm.ReloadMainScene();

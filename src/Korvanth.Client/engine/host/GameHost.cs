@@ -17,6 +17,7 @@ public sealed class GameHost : IDisposable
     private long _screenshotAtFrame;
     private readonly System.Diagnostics.Stopwatch _fpsClock = new();
     private int _fpsFrames;
+    private FrameLog? _frameLog;
 
     /// <summary>A host for <paramref name="app"/> on <paramref name="platform"/>.</summary>
     public GameHost(IPlatform platform, IGameApp app, LaunchOptions? options = null)
@@ -60,6 +61,7 @@ public sealed class GameHost : IDisposable
         _started = true;
         Current = this;
         Scene.Current = scene;
+        if (options.frameLog != null) _frameLog = new FrameLog(options.frameLog);
         platform.Open();
         TextMetrics.current = platform.textMetrics;
         platform.resized += OnResized;
@@ -100,6 +102,7 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         Start();
+        double frameStart = _frameLog?.sinceLaunchMs ?? 0;
         Current = this;
         Scene.Current = scene;
         var input = platform.PollInput();
@@ -120,6 +123,7 @@ public sealed class GameHost : IDisposable
         platform.Audio?.Update();
         platform.Render(scene.Render(_drawList));
         PlayerPrefs.current.Save();
+        _frameLog?.Frame(frame, frameStart, _frameLog.sinceLaunchMs - frameStart - platform.lastWaitSeconds * 1000);
         if (_screenshotPath != null && frame >= _screenshotAtFrame)
         {
             var path = _screenshotPath;
@@ -176,6 +180,8 @@ public sealed class GameHost : IDisposable
             platform.resized -= OnResized;
             platform.backgrounded -= OnBackgrounded;
             platform.Dispose();
+            _frameLog?.Dispose();
+            _frameLog = null;
             // The platform's fonts are gone with it; layout falls back to the approximate metrics.
             if (TextMetrics.current == platform.textMetrics) TextMetrics.current = new ApproximateTextMetrics();
             if (Current == this) Current = null;

@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public int screenshotFrame { get; init; } = 3;
     /// <summary>Print the frame rate once a second.</summary>
     public bool showFps { get; init; }
+    /// <summary>Write each frame's times to this file (<see cref="FrameLog"/>), or null.</summary>
+    public string? frameLog { get; init; }
     /// <summary>--help was given.</summary>
     public bool help { get; init; }
     /// <summary>Echo every debug-log line to the terminal (--verbose); otherwise only warnings show there.</summary>
@@ -65,6 +67,7 @@ public sealed class LaunchOptions
             width = w,
             height = h,
             showFps = o.Has("--fps"),
+            frameLog = V("--frame-log"),
             help = o.Has("--help") || o.Has("-h"),
             verbose = o.Has("--verbose"),
         };
@@ -78,5 +81,6 @@ public sealed class LaunchOptions
         "  --frames N             quit after N frames\n" +
         "  --screenshot PATH      save a PNG after a few frames and quit (--screenshot-frame N picks the frame)\n" +
         "  --fps                  print the frame rate every second\n" +
-        "  --verbose              echo every debug-log line to the terminal (default: warnings and errors only)\n";
+        "  --verbose              echo every debug-log line to the terminal (default: warnings and errors only)\n" +
+        "  --frame-log FILE       write each frame's length and work (ms) to FILE, with the debug log between\n";
 }
