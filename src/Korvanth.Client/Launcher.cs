@@ -36,21 +36,27 @@ public static class Launcher
         DebugLog.OpenFile(AppPaths.File("korvanth.log"));
         DebugLog.Log($"Korvanth {AppInfo.version} on {AppInfo.platform}, data in {AppPaths.dataFolder}");
         PlayerPrefs.Use(new FilePreferences(AppPaths.File("prefs.json")));
-        Sprites.Load(ArtLibrary.Build());
+        var art = ArtLibrary.BuildInBackground();
+        // Finding the app classes reads every type of the client: a worker does it while the window opens.
+        _ = Task.Run(() => GameAppCatalog.Apps);
 
         IPlatform platform = options.headless
             ? new HeadlessPlatform(options.width, options.height)
-            : new RaylibPlatform(options.width, options.height) { audioFactory = () => new RaylibAudioOutput() };
-        var app = GameAppCatalog.Create(options);
-        using var host = new GameHost(platform, app, options);
+            : new RaylibPlatform(options.width, options.height) { audioFactory = () => new RaylibAudioOutput(), releasePixelsAfterUpload = true };
         try
         {
+            platform.Open();
+            var app = GameAppCatalog.Create(options);
+            if (app.startsBeforeArt) Sprites.LoadWhenReady(art);
+            else Sprites.Load(art.GetAwaiter().GetResult());
+            using var host = new GameHost(platform, app, options);
             host.Run();
             return 0;
         }
         catch (PlatformUnavailableException e)
         {
             DebugLog.Log($"{e.Message}");
+            platform.Dispose();
             return 3;
         }
         finally { DebugLog.CloseFile(); }

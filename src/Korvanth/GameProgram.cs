@@ -33,6 +33,9 @@ public static class GameProgram
         }
         if (args.Contains("--help") || args.Contains("-h")) return Launcher.Run(args, GameArguments.HelpText);
 
+        // The art is painted on worker threads from now on, while the server starts and the window opens.
+        Korvanth.Client.Art.ArtLibrary.BuildInBackground();
+        SplashArt.StartPainting();
         var file = SettingsFile.Load(arguments.settings);
         if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");
         GameSettings.current = file.Game();
@@ -40,26 +43,37 @@ public static class GameProgram
         if (AutoplayRun.Requested(args)) return AutoplayRun.Run(args, arguments, file.EmbeddedServer(), Console.Out);
 
         var mainThread = new MainThreadQueue();
-        GameServer? embedded = null;
+        Task<GameServer>? embedded = null;
         IBackend backend;
         HttpBackend? http = null;
-        try
+        if (arguments.server != null)
         {
-            if (arguments.server != null)
-            {
-                backend = http = new HttpBackend(arguments.server, mainThread);
-                Console.WriteLine($"Playing on the game server at {arguments.server}");
-            }
-            else
-            {
-                embedded = EmbeddedServer.Start(AppPaths.dataFolder, file.EmbeddedServer());
-                backend = new InProcessBackend((operation, body, ticket, cancel) => embedded.Backend.HandleAsync(operation, body, ticket, cancel), mainThread);
-            }
+            backend = http = new HttpBackend(arguments.server, mainThread);
+            Console.WriteLine($"Playing on the game server at {arguments.server}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        else
         {
-            Console.Error.WriteLine("The game server could not be started: " + e.Message);
-            return 4;
+            // The server starts while the window opens and the logos show; the first call waits for it.
+            var folder = AppPaths.dataFolder;
+            var serverSettings = file.EmbeddedServer();
+            var starting = embedded = Task.Run(() => EmbeddedServer.Start(folder, serverSettings));
+            backend = new InProcessBackend(async (operation, body, ticket, cancel) =>
+            {
+                GameServer server;
+                try { server = await starting; }
+                catch (Exception)
+                {
+                    // Failed before the game was running to hear it: the first call ends the game instead.
+                    GameHost.Current?.Quit();
+                    throw;
+                }
+                return await server.Backend.HandleAsync(operation, body, ticket, cancel);
+            }, mainThread);
+            starting.ContinueWith(t =>
+            {
+                Console.Error.WriteLine("The game server could not be started: " + t.Exception!.GetBaseException().Message);
+                GameHost.Current?.Quit();
+            }, TaskContinuationOptions.OnlyOnFaulted);
         }
 
         try
@@ -70,12 +84,17 @@ public static class GameProgram
                 quitAt = arguments.quitAt,
                 timedActions = arguments.changeTeamsAt is { } at ? [(at, ChangeTeams)] : [],
             });
-            return Launcher.Run(args);
+            int code = Launcher.Run(args);
+            return embedded is { IsFaulted: true } ? 4 : code;
         }
         finally
         {
             http?.Dispose();
-            embedded?.Dispose();
+            if (embedded != null)
+            {
+                try { embedded.GetAwaiter().GetResult().Dispose(); }
+                catch (Exception e) when (embedded.IsFaulted) { DebugLog.Log("The game server never started: " + e.Message); }
+            }
         }
     }
 }

@@ -23,39 +23,59 @@ public static class ArtLibrary
     private static IEnumerable<SpriteDef> Catalogue() =>
         CurrencyArt.Sprites().Concat(MarkArt.Sprites()).Concat(StatusArt.Sprites()).Concat(ChestArt.Sprites()).Concat(PortraitArt.Sprites()).Concat(ButtonArt.Sprites()).Concat(PanelArt.Sprites()).Concat(IconArt.Sprites()).Concat(ClassIconArt.Sprites()).Concat(SpinnerArt.Sprites()).Concat(DealBackdropArt.Sprites()).Concat(BackdropArt.Sprites());
 
-    /// <summary>Paints every sprite (in parallel, one sprite per work item) and packs the atlas.
+    /// <summary>Paints every sprite (in parallel, one sprite per work item) and packs the atlas, mipmaps included.
     /// The result depends only on the code: the same bytes on every run.</summary>
-    public static SpriteSheet Build()
+    public static SpriteSheet Build() => Build(Defs.Value, PageSize);
+
+    /// <summary>A sheet of only the named sprites (those the first frames show while the rest is painted), on pages
+    /// no wider than the power of two they need, so that uploading them is quick.</summary>
+    public static SpriteSheet Build(IReadOnlyCollection<string> names)
     {
-        var defs = Defs.Value;
+        var defs = Defs.Value.Where(d => names.Contains(d.Name)).ToArray();
+        int widest = defs.Select(d => Math.Max(d.W, d.H) + 2 * Padding).DefaultIfEmpty(1).Max();
+        return Build(defs, (int)Math.Min(PageSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)widest)));
+    }
+
+    /// <summary>
+    /// Starts painting the whole atlas on worker threads and returns at once; the first caller starts it, later
+    /// ones get the same build.
+    /// </summary>
+    public static Task<SpriteSheet> BuildInBackground()
+    {
+        lock (BackgroundGate) return background ??= Task.Run(Build);
+    }
+
+    private static readonly object BackgroundGate = new();
+    private static Task<SpriteSheet>? background;
+
+    /// <summary>Workers painting at once: each holds a canvas of the largest sprite it painted, so more only cost memory.</summary>
+    internal static int PaintingThreads => Math.Clamp(Environment.ProcessorCount, 1, 8);
+
+    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize)
+    {
         var dupes = defs.GroupBy(d => d.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
         if (dupes.Length > 0) throw new InvalidOperationException("Sprite names defined twice: " + string.Join(", ", dupes));
 
-        var bitmaps = new Bitmap[defs.Count];
-        // Largest first so that the long backdrops do not trail at the end of the run.
-        var order = Enumerable.Range(0, defs.Count).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
-        // One sprite per work item: range partitioning would hand all the big backdrops to one thread.
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => bitmaps[i] = defs[i].Render());
-
+        // Packing needs only the sizes, so the pages exist before painting and each sprite is painted into its place.
         var pages = new List<Bitmap>();
         var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
+        var places = new AtlasPacker.Placement[defs.Count];
         var small = Enumerable.Range(0, defs.Count).Where(i => defs[i].W < LargeSprite && defs[i].H < LargeSprite).ToArray();
         var large = Enumerable.Range(0, defs.Count).Where(i => defs[i].W >= LargeSprite || defs[i].H >= LargeSprite).ToArray();
         foreach (var group in new[] { small, large })
         {
             if (group.Length == 0) continue;
-            var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), PageSize, Padding, pages.Count);
+            var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), pageSize, Padding, pages.Count);
             for (int p = 0; p < heights.Count; p++)
             {
                 // Full pages keep the square size; the last one is cut down to what it holds.
-                int h = p < heights.Count - 1 ? PageSize : Math.Min(PageSize, (heights[p] + 3) / 4 * 4);
-                pages.Add(new Bitmap(PageSize, h));
+                int h = p < heights.Count - 1 ? pageSize : Math.Min(pageSize, (heights[p] + 3) / 4 * 4);
+                pages.Add(new Bitmap(pageSize, h));
             }
             for (int k = 0; k < group.Length; k++)
             {
                 var def = defs[group[k]];
-                var at = placements[k];
-                pages[at.Page].BlitExtruded(bitmaps[group[k]], at.X, at.Y, Padding);
+                var at = places[group[k]] = placements[k];
                 frames[def.Name] = new SpriteFrame
                 {
                     Name = def.Name, Page = at.Page, X = at.X, Y = at.Y, W = def.W, H = def.H,
@@ -64,6 +84,20 @@ public static class ArtLibrary
                 };
             }
         }
-        return new SpriteSheet(pages, frames);
+
+        // Largest first so that the long backdrops do not trail at the end of the run; one sprite per work item,
+        // as range partitioning would hand all the big backdrops to one thread. Sprites own disjoint rectangles.
+        var order = Enumerable.Range(0, defs.Count).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads },
+            () => (System.Numerics.Vector4[]?)null,
+            (i, _, scratch) =>
+            {
+                var at = places[i];
+                defs[i].RenderInto(pages[at.Page], at.X, at.Y, Padding, ref scratch);
+                return scratch;
+            },
+            _ => { });
+        return new SpriteSheet(pages, frames).WithMipmaps();
     }
 }

@@ -38,6 +38,16 @@ public sealed class Canvas
         _px = new Vector4[width * height];
     }
 
+    /// <summary>A transparent canvas on a reused buffer of at least width × height pixels (cleared here).</summary>
+    internal Canvas(int width, int height, Vector4[] buffer)
+    {
+        if (buffer.Length < width * height) throw new ArgumentException($"A {width}x{height} canvas needs {width * height} pixels, the buffer has {buffer.Length}.", nameof(buffer));
+        Width = width;
+        Height = height;
+        _px = buffer;
+        Array.Clear(_px, 0, width * height);
+    }
+
     /// <summary>Fills a shape with anti-aliased edges; <paramref name="soft"/> widens the edge to that many pixels.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1, float soft = 1, Shape? clip = null, Blend blend = Blend.Normal)
         => Run(shape, paint, opacity, soft, 0, clip, blend);
@@ -72,7 +82,7 @@ public sealed class Canvas
     }
 
     /// <summary>Clears every pixel.</summary>
-    public void Clear() => Array.Clear(_px);
+    public void Clear() => Array.Clear(_px, 0, Width * Height);
 
     /// <summary>The premultiplied colour of a pixel.</summary>
     public Vector4 PixelAt(int x, int y) => _px[y * Width + x];
@@ -169,22 +179,37 @@ public sealed class Canvas
     }
 
     /// <summary>The finished picture as straight-alpha bytes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Bitmap ToBitmap()
     {
         var bmp = new Bitmap(Width, Height);
-        var bytes = bmp.Rgba;
-        for (int i = 0; i < _px.Length; i++)
-        {
-            var c = _px[i];
-            if (c.W <= 1f / 512) continue;
-            float inv = 1 / c.W;
-            bytes[i * 4] = ToByte(c.X * inv);
-            bytes[i * 4 + 1] = ToByte(c.Y * inv);
-            bytes[i * 4 + 2] = ToByte(c.Z * inv);
-            bytes[i * 4 + 3] = ToByte(c.W);
-        }
+        WriteInto(bmp, 0, 0);
         return bmp;
+    }
+
+    /// <summary>Writes the finished picture as straight-alpha bytes into <paramref name="target"/> at (x, y),
+    /// which must hold it; only the pixels it covers are set.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void WriteInto(Bitmap target, int x, int y)
+    {
+        var bytes = target.Rgba;
+        for (int row = 0; row < Height; row++)
+        {
+            int src = row * Width, dst = ((y + row) * target.Width + x) * 4;
+            for (int i = 0; i < Width; i++, dst += 4)
+            {
+                var c = _px[src + i];
+                if (c.W <= 1f / 512)
+                {
+                    bytes[dst] = bytes[dst + 1] = bytes[dst + 2] = bytes[dst + 3] = 0;
+                    continue;
+                }
+                float inv = 1 / c.W;
+                bytes[dst] = ToByte(c.X * inv);
+                bytes[dst + 1] = ToByte(c.Y * inv);
+                bytes[dst + 2] = ToByte(c.Z * inv);
+                bytes[dst + 3] = ToByte(c.W);
+            }
+        }
     }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0, 1) * 255f + 0.5f);

@@ -18,6 +18,17 @@ internal sealed record SpriteDef(string Name, int W, int H, Action<Canvas> Paint
     /// <summary>Borders per side.</summary>
     public SpriteDef Sliced(int left, int right, int top, int bottom) => this with { BorderLeft = left, BorderRight = right, BorderTop = top, BorderBottom = bottom };
 
+    /// <summary>Paints the sprite straight into its place on an atlas page, its edges repeated <paramref name="extrude"/>
+    /// pixels outward, on a scratch buffer reused from sprite to sprite (grown when too small).</summary>
+    public void RenderInto(Bitmap page, int x, int y, int extrude, ref System.Numerics.Vector4[]? scratch)
+    {
+        if (scratch == null || scratch.Length < W * H) scratch = new System.Numerics.Vector4[W * H];
+        var canvas = new Canvas(W, H, scratch);
+        Paint(canvas);
+        canvas.WriteInto(page, x, y);
+        page.ExtrudeEdges(x, y, W, H, extrude);
+    }
+
     /// <summary>Paints the sprite onto a fresh canvas of its size.</summary>
     public Bitmap Render()
     {

@@ -97,4 +97,7 @@ public sealed class AutoplayApp : IGameApp
 
     /// <inheritdoc />
     public void OnQuit() => _game.OnQuit();
+
+    /// <inheritdoc />
+    public bool startsBeforeArt => _game.startsBeforeArt;
 }

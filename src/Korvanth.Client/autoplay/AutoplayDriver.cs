@@ -31,10 +31,11 @@ public static class AutoplayDriver
         var clock = new ManualClockSource(DateTimeOffset.UtcNow);
         var mainThread = new MainThreadQueue();
         var backend = connect(() => clock.NowMs, mainThread);
-        if (Sprites.sheet == null) Sprites.Load(ArtLibrary.Build());
+        // The game opens its window while the atlas is painted.
+        if (Sprites.sheet == null && !Sprites.waiting) Sprites.LoadWhenReady(ArtLibrary.BuildInBackground());
         IPlatform platform = headless
             ? new HeadlessPlatform(width, height) { frameTime = 1f / 30f }
-            : new RaylibPlatform(width, height) { audioFactory = () => new RaylibAudioOutput() };
+            : new RaylibPlatform(width, height) { audioFactory = () => new RaylibAudioOutput(), releasePixelsAfterUpload = true };
         var game = new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, screenshots = screenshots ?? [] });
         var app = new AutoplayApp(game, battles, line =>
         {

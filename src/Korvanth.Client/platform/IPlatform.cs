@@ -60,6 +60,12 @@ public interface IPlatform : IDisposable
     /// <summary>Frames per second measured over the last second (0 when unknown).</summary>
     float measuredFps { get; }
 
+    /// <summary>
+    /// Gets an atlas page ready to draw ahead of the sheet that holds it (uploads it). False when that was work
+    /// (the caller leaves the next page to the next frame), true when there was nothing to do.
+    /// </summary>
+    bool PreparePage(Art.Bitmap page) => true;
+
     /// <summary>Seconds the last <see cref="Render"/> spent waiting for its frame's slot (0 when it does not pace).</summary>
     double lastWaitSeconds => 0;
 }

@@ -19,8 +19,12 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
     private Font _regular, _bold;
     private bool _ownRegular, _ownBold;
 
+    /// <summary>True once <see cref="Load"/> ran; before, the built-in font draws and measures.</summary>
+    public bool loaded { get; private set; }
+
     public void Load()
     {
+        loaded = true;
         var folder = AppPaths.assetsFolder is { } a ? Path.Combine(a, "fonts") : null;
         int[] codepoints = Codepoints();
         (_regular, _ownRegular) = LoadFace(folder, RegularFile, codepoints);
@@ -38,9 +42,48 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
         }
         var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        font.Texture = WithMipmaps(font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
+    }
+
+    /// <summary>
+    /// The glyph texture again with mipmaps made here: the driver's own mipmapping costs a software renderer a
+    /// tenth of a second the first time, on the way to the first frame.
+    /// </summary>
+    private static unsafe Texture2D WithMipmaps(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            int channels = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (channels == 0 || image.Mipmaps != 1)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                return texture;
+            }
+            int full = image.Width * image.Height * channels;
+            var mips = Art.MipChain.Build(new ReadOnlySpan<byte>(image.Data, full), image.Width, image.Height, channels);
+            var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(full + mips.Length));
+            try
+            {
+                new ReadOnlySpan<byte>(image.Data, full).CopyTo(new Span<byte>(data, full));
+                mips.CopyTo(new Span<byte>(data + full, mips.Length));
+                var withMips = image with { Data = data, Mipmaps = 1 + Art.MipChain.Sizes(image.Width, image.Height).Count() };
+                var result = Raylib.LoadTextureFromImage(withMips);
+                if (result.Id == 0) return texture;
+                Raylib.UnloadTexture(texture);
+                return result;
+            }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(data); }
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private static int[] Codepoints()
@@ -51,7 +94,7 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
         return list.ToArray();
     }
 
-    public Font Face(bool bold) => bold ? _bold : _regular;
+    public Font Face(bool bold) => !loaded ? Raylib.GetFontDefault() : bold ? _bold : _regular;
 
     /// <inheritdoc />
     public float Measure(string text, bool bold, float fontSize) =>
@@ -69,5 +112,6 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
         if (_ownRegular) Raylib.UnloadFont(_regular);
         if (_ownBold && _bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
         _ownRegular = _ownBold = false;
+        loaded = false;
     }
 }

@@ -65,6 +65,13 @@ public sealed class RaylibPlatform : IPlatform
         set => _renderer.retainLayer = value;
     }
 
+    /// <summary>Release each atlas page's pixels once its texture holds them (the game: the memory goes).</summary>
+    public bool releasePixelsAfterUpload
+    {
+        get => _renderer.releasePixelsAfterUpload;
+        set => _renderer.releasePixelsAfterUpload = value;
+    }
+
     /// <summary>What the renderer did with the held layer in the last frame (for tests).</summary>
     internal LayerMode layerMode => _renderer.layerMode;
 
@@ -73,6 +80,9 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>Whether the button presses come from the display's own events rather than the per-frame state.</summary>
     internal bool readsButtonEvents => _buttons != null;
+
+    /// <inheritdoc />
+    public bool PreparePage(Art.Bitmap page) => !_open || !_renderer.Prepare(page);
 
     /// <inheritdoc />
     public double lastWaitSeconds { get; private set; }
@@ -102,7 +112,7 @@ public sealed class RaylibPlatform : IPlatform
         _deadline = 0;
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
-        _fonts.Load();
+        // The faces are loaded after the first frame is shown (see Render); until then text uses the built-in font.
         _renderer.Load();
         _buttons = X11ButtonEvents.TryOpen();
         if (audioFactory != null && Audio == null)
@@ -213,6 +223,13 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.BeginDrawing();
         _renderer.Paint(list);
         Raylib.EndDrawing();
+        if (!_fonts.loaded)
+        {
+            // Rasterising the faces takes a good part of the way to the first frame, which rarely shows text;
+            // the layouts made meanwhile are redone with the real metrics.
+            _fonts.Load();
+            if (TextMetrics.current == _fonts) TextMetrics.current = _fonts;
+        }
         Pace();
     }
 

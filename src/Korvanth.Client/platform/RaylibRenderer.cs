@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvanth.Client.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -18,6 +19,8 @@ internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly List<Texture2D> _pages = [];
+    private readonly Dictionary<Art.Bitmap, UploadedPage> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private HashSet<Art.Bitmap> _inSheet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SampleFilter> _pageFilters = [];
     private Texture2D _white;
     private int _spritesVersion = -1;
@@ -27,6 +30,12 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LayerCache _layer = new();
     private readonly Func<DrawCommand, Vector2> _textSize;
     private RenderTexture2D _target;
+
+    /// <summary>When true, a page's pixels are released once its texture holds them (the game; tests that open a
+    /// second window on the same sheet keep them).</summary>
+    public bool releasePixelsAfterUpload;
+
+    private readonly record struct UploadedPage(Texture2D texture, OpacityMask opacity);
 
     /// <summary>When false, every frame is painted straight into the window (for comparing the two ways).</summary>
     public bool retainLayer = true;
@@ -50,35 +59,83 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.SetTextureFilter(_white, TextureFilter.Point);
     }
 
-    /// <summary>Uploads the atlas pages again when a new sheet was loaded.</summary>
-    private unsafe void SyncPages()
+    /// <summary>
+    /// Follows a newly loaded sheet: uploads only the pages it has not seen (a sheet that grew by a few pages costs
+    /// those pages), and unloads the pages the sheet no longer holds. Mipmaps made ahead by the art are copied in
+    /// as they are; otherwise the driver makes them.
+    /// </summary>
+    private void SyncPages()
     {
         if (_spritesVersion == Sprites.version) return;
         _spritesVersion = Sprites.version;
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        var pages = Sprites.sheet?.Pages ?? [];
+        var kept = new HashSet<Art.Bitmap>(pages, ReferenceEqualityComparer.Instance);
+        // Pages prepared for a sheet still to come stay; those the previous sheet held and this one does not go.
+        foreach (var bitmap in _inSheet)
+        {
+            if (kept.Contains(bitmap) || !_uploaded.Remove(bitmap, out var gone)) continue;
+            Raylib.UnloadTexture(gone.texture);
+        }
+        _inSheet = kept;
         _pages.Clear();
         _pageFilters.Clear();
-        _opacity = null;
-        if (Sprites.sheet == null) return;
-        _opacity = new AtlasOpacity(Sprites.sheet.Pages);
-        foreach (var page in Sprites.sheet.Pages)
+        foreach (var bitmap in pages)
         {
-            fixed (byte* p = page.Rgba)
+            if (!_uploaded.TryGetValue(bitmap, out var page)) _uploaded[bitmap] = page = Upload(bitmap);
+            _pages.Add(page.texture);
+            _pageFilters.Add(SampleFilter.Trilinear);
+            // The page's filter may have been switched in an earlier frame; start it from the known setting.
+            Rlgl.TextureParameters(page.texture.Id, GlTextureMinFilter, GlLinearMipmapLinear);
+        }
+        _opacity = new AtlasOpacity(pages.Select(b => _uploaded[b].opacity).ToArray());
+    }
+
+    /// <summary>Uploads a page ahead of the sheet that will hold it; false when it was uploaded already.</summary>
+    public bool Prepare(Art.Bitmap bitmap)
+    {
+        if (_uploaded.ContainsKey(bitmap)) return false;
+        _uploaded[bitmap] = Upload(bitmap);
+        return true;
+    }
+
+    private unsafe UploadedPage Upload(Art.Bitmap bitmap)
+    {
+        var opacity = new OpacityMask(bitmap);
+        var mips = bitmap.Mipmaps;
+        Texture2D tex;
+        if (mips == null)
+        {
+            fixed (byte* p = bitmap.Rgba)
             {
+                var image = new Image { Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.GenTextureMipmaps(ref tex);
+        }
+        else
+        {
+            // Raylib takes every level in one block, largest first.
+            int full = bitmap.Rgba.Length;
+            var data = (byte*)NativeMemory.Alloc((nuint)(full + mips.Length));
+            try
+            {
+                bitmap.Rgba.CopyTo(new Span<byte>(data, full));
+                mips.CopyTo(new Span<byte>(data + full, mips.Length));
                 var image = new Image
                 {
-                    Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1,
+                    Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1 + Art.MipChain.Sizes(bitmap.Width, bitmap.Height).Count(),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-                _pages.Add(tex);
-                _pageFilters.Add(SampleFilter.Trilinear);
+                tex = Raylib.LoadTextureFromImage(image);
             }
+            finally { NativeMemory.Free(data); }
         }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        // The texture holds the pixels from now on; the game's copy can go when it asks for that.
+        if (releasePixelsAfterUpload) bitmap.ReleasePixels();
+        return new UploadedPage(tex, opacity);
     }
 
     /// <summary>Paints a whole frame (between BeginDrawing and EndDrawing, which the caller does).</summary>
@@ -255,7 +312,10 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        foreach (var page in _uploaded.Values) Raylib.UnloadTexture(page.texture);
+        _uploaded.Clear();
+        _inSheet.Clear();
+        _spritesVersion = -1;
         _pages.Clear();
         _pageFilters.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);

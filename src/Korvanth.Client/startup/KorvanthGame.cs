@@ -36,6 +36,10 @@ public sealed class KorvanthGame : IGameApp
     /// <summary>The game over <paramref name="connection"/> (tests).</summary>
     public KorvanthGame(GameConnection connection) => this.connection = connection;
 
+    /// <inheritdoc />
+    /// <remarks>The pre-splash shows only its own sprites and waits for the atlas before the splash scene.</remarks>
+    public bool startsBeforeArt => true;
+
     /// <summary>The connection in use, or null.</summary>
     public GameConnection? link => connection;
 

@@ -60,7 +60,8 @@ public sealed class PreSplashScene : Node
             chimed = true;
             if (PlayerPrefs.GetInt("Sound") >= 0) MyAudio.MyPlay("chime", 0.9f);
         }
-        if (!loading && t > 1f)
+        // The art painted at launch must be in before the scenes that show it; a slow machine holds the logos longer.
+        if (!loading && t > 1f && !Sprites.waiting)
         {
             loading = true;
             SceneLoader.LoadScene(SceneLoader.Splash);

@@ -20,11 +20,32 @@ public static class SplashArt
 
     private const int Gutter = 2;
 
-    /// <summary>Adds the logos to the loaded sprite sheet, once; the art library's sprites stay as they are.</summary>
+    /// <summary>The art library's sprites the pre-splash and the loading curtain show besides the logos.</summary>
+    public static readonly string[] FirstShown = ["Backdrop_Menu", "White"];
+
+    private static readonly object EarlyGate = new();
+    private static Task<SpriteSheet>? early;
+
+    /// <summary>
+    /// Starts painting the logos and <see cref="FirstShown"/> on a worker and returns at once (the executable does
+    /// this at launch, so they are ready when the window opens while the whole atlas is still being painted).
+    /// </summary>
+    public static Task<SpriteSheet> StartPainting()
+    {
+        lock (EarlyGate) return early ??= Task.Run(() => With(ArtLibrary.Build(FirstShown)).WithMipmaps());
+    }
+
+    /// <summary>Adds the logos to the loaded sprite sheet, once; the art library's sprites stay as they are. Before
+    /// the atlas is loaded, the logos come with the sprites the first frames show.</summary>
     public static void EnsureLoaded()
     {
         if (Sprites.Has(Emblem)) return;
-        Sprites.Load(With(Sprites.sheet));
+        if (FirstShown.All(Sprites.Has)) Sprites.Load(With(Sprites.sheet).WithMipmaps());
+        else
+        {
+            var first = StartPainting().GetAwaiter().GetResult();
+            Sprites.Load(Sprites.sheet == null ? first : SpriteSheet.Combine(Sprites.sheet, first));
+        }
     }
 
     /// <summary>A sheet holding <paramref name="sheet"/>'s pages and frames plus a page with the two logos.</summary>

@@ -68,7 +68,7 @@ public static class HeroArt
     public static HeroArtSet LoadInto(SpriteSheet art, IReadOnlyDictionary<string, UnitFrontendDefinition> heroes)
     {
         var set = Build(heroes);
-        Sprites.Load(Combine(art, set.sheet));
+        Sprites.Load(SpriteSheet.Combine(art, set.sheet));
         Install(set);
         return set;
     }
@@ -82,24 +82,6 @@ public static class HeroArt
     }
 
     private static readonly ConcurrentDictionary<string, SkeletonData> Unpainted = new(StringComparer.Ordinal);
-
-    /// <summary>One sheet holding the pages and frames of both; a name in both keeps <paramref name="first"/>'s.</summary>
-    public static SpriteSheet Combine(SpriteSheet first, SpriteSheet second)
-    {
-        var pages = first.Pages.Concat(second.Pages).ToList();
-        var frames = new Dictionary<string, SpriteFrame>(first.Frames, StringComparer.Ordinal);
-        int shift = first.Pages.Count;
-        foreach (var (name, f) in second.Frames)
-        {
-            if (frames.ContainsKey(name)) continue;
-            frames[name] = new SpriteFrame
-            {
-                Name = f.Name, Page = f.Page + shift, X = f.X, Y = f.Y, W = f.W, H = f.H, PivotX = f.PivotX, PivotY = f.PivotY,
-                BorderLeft = f.BorderLeft, BorderRight = f.BorderRight, BorderTop = f.BorderTop, BorderBottom = f.BorderBottom,
-            };
-        }
-        return new SpriteSheet(pages, frames);
-    }
 
     private static SpriteSheet Paint(IReadOnlyList<SpriteDef> defs)
     {
@@ -128,6 +110,6 @@ public static class HeroArt
             pages[at.Page].BlitExtruded(bitmaps[k], at.X, at.Y, ArtLibrary.Padding);
             frames[defs[k].Name] = new SpriteFrame { Name = defs[k].Name, Page = at.Page, X = at.X, Y = at.Y, W = defs[k].W, H = defs[k].H };
         }
-        return new SpriteSheet(pages, frames);
+        return new SpriteSheet(pages, frames).WithMipmaps();
     }
 }

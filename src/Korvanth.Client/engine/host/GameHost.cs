@@ -109,6 +109,8 @@ public sealed class GameHost : IDisposable
         float dt = Math.Clamp(input.deltaTime, 0f, 0.25f);
         lastDeltaTime = dt;
         frame++;
+        // The first frame goes out as soon as it can; a sheet that arrived meanwhile is taken from the next one on.
+        if (frame > 1) Sprites.Poll(platform.PreparePage);
         if (input.quitRequested) _quit = true;
         foreach (var s in input.pointer) scene.ProcessPointer(s);
         for (int i = 0; i < input.backPresses; i++)

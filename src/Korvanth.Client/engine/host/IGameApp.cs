@@ -26,6 +26,13 @@ public interface IGameApp
 
     /// <summary>The host is shutting down.</summary>
     void OnQuit() { }
+
+    /// <summary>
+    /// True when the app's first frames need none of the art library's atlas: the launcher then opens the window
+    /// at once and hands the atlas over when it is painted (<see cref="Sprites.LoadWhenReady"/>), and the app
+    /// waits for it (<see cref="Sprites.waiting"/>) before showing sprites of it. Otherwise the atlas is loaded first.
+    /// </summary>
+    bool startsBeforeArt => false;
 }
 
 /// <summary>

@@ -10,8 +10,26 @@ public sealed class Bitmap
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    private byte[]? _rgba;
+
     /// <summary>Pixels as R, G, B, A bytes, row after row from the top.</summary>
-    public byte[] Rgba { get; }
+    public byte[] Rgba => _rgba ?? throw new InvalidOperationException($"The pixels of this {Width}x{Height} image were released after upload.");
+
+    /// <summary>False once <see cref="ReleasePixels"/> ran: only the size is left.</summary>
+    public bool HasPixels => _rgba != null;
+
+    /// <summary>The smaller copies a minified sprite samples (<see cref="MipChain"/>), made by <see cref="PrepareMipmaps"/>; else null.</summary>
+    public byte[]? Mipmaps { get; private set; }
+
+    /// <summary>Makes <see cref="Mipmaps"/> from the pixels, once (off the main thread, so an upload only copies).</summary>
+    public void PrepareMipmaps() => Mipmaps ??= MipChain.Build(this);
+
+    /// <summary>Drops the pixels and mipmaps once they live elsewhere (a texture), so their memory can go.</summary>
+    public void ReleasePixels()
+    {
+        _rgba = null;
+        Mipmaps = null;
+    }
 
     /// <summary>A fully transparent image.</summary>
     public Bitmap(int width, int height)
@@ -19,7 +37,7 @@ public sealed class Bitmap
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Bitmap size {width}x{height} must be positive.");
         Width = width;
         Height = height;
-        Rgba = new byte[width * height * 4];
+        _rgba = new byte[width * height * 4];
     }
 
     /// <summary>Wraps existing pixel bytes (length must be width × height × 4).</summary>
@@ -28,7 +46,7 @@ public sealed class Bitmap
         if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
     }
 
     /// <summary>The alpha byte of a pixel.</summary>
@@ -54,6 +72,36 @@ public sealed class Bitmap
                 CopyPixel(source.Rgba, srcRow, Rgba, dstRow, x - e);
                 CopyPixel(source.Rgba, srcRow + (source.Width - 1) * 4, Rgba, dstRow, x + source.Width - 1 + e);
             }
+        }
+    }
+
+    /// <summary>Repeats the edge pixels of the w × h rectangle at (x, y) <paramref name="extrude"/> pixels outward,
+    /// as <see cref="BlitExtruded"/> does for a copied image.</summary>
+    public void ExtrudeEdges(int x, int y, int w, int h, int extrude)
+    {
+        var rgba = Rgba;
+        for (int row = y; row < y + h; row++)
+        {
+            if (row < 0 || row >= Height) continue;
+            int line = row * Width * 4;
+            for (int e = 1; e <= extrude; e++)
+            {
+                CopyPixel(rgba, line + x * 4, rgba, line, x - e);
+                CopyPixel(rgba, line + (x + w - 1) * 4, rgba, line, x + w - 1 + e);
+            }
+        }
+        int x0 = Math.Max(0, x - extrude), x1 = Math.Min(Width, x + w + extrude);
+        if (x1 <= x0) return;
+        for (int e = 1; e <= extrude; e++)
+        {
+            CopyRow(y, y - e);
+            CopyRow(y + h - 1, y + h - 1 + e);
+        }
+
+        void CopyRow(int from, int to)
+        {
+            if (to < 0 || to >= Height || from < 0 || from >= Height) return;
+            Buffer.BlockCopy(rgba, (from * Width + x0) * 4, rgba, (to * Width + x0) * 4, (x1 - x0) * 4);
         }
     }
 

@@ -31,6 +31,50 @@ public static class Sprites
         Reported.Clear();
     }
 
+    private static Task<SpriteSheet>? _arriving;
+    private static SpriteSheet? _preparing;
+    private static int _prepared;
+
+    /// <summary>True while a sheet given to <see cref="LoadWhenReady"/> is still being made or its pages prepared.</summary>
+    public static bool waiting => _arriving != null || _preparing != null;
+
+    /// <summary>
+    /// Loads the sheet <paramref name="building"/> makes once it is done (checked by <see cref="Poll"/> each frame);
+    /// the sprites already loaded stay beside it, its own take the place of any of the same name.
+    /// </summary>
+    public static void LoadWhenReady(Task<SpriteSheet> building) => _arriving = building;
+
+    /// <summary>
+    /// Once per frame: when a sheet has arrived, hands its pages to <paramref name="prepare"/> one per frame (the
+    /// platform uploads it; a frame stays short), then loads it. A build that failed throws here, on the main thread.
+    /// </summary>
+    public static void Poll(Func<Bitmap, bool>? prepare = null)
+    {
+        if (_preparing == null)
+        {
+            if (_arriving is not { IsCompleted: true } done) return;
+            _arriving = null;
+            var arrived = done.GetAwaiter().GetResult();
+            _preparing = sheet == null ? arrived : SpriteSheet.Combine(arrived, sheet);
+            _prepared = 0;
+        }
+        var pages = _preparing.Pages;
+        // Pages prepared earlier (shared with the loaded sheet) cost nothing; the first new one ends the frame's share.
+        while (_prepared < pages.Count)
+            if (prepare != null && !prepare(pages[_prepared++])) return;
+            else if (prepare == null) _prepared++;
+        var ready = _preparing;
+        _preparing = null;
+        Load(ready);
+    }
+
+    /// <summary>Forgets a sheet still on its way (tests start over).</summary>
+    public static void CancelWaiting()
+    {
+        _arriving = null;
+        _preparing = null;
+    }
+
     /// <summary>True when the sheet has a sprite of this name.</summary>
     public static bool Has(string? name) => name != null && sheet != null && sheet.Frames.ContainsKey(name);
 
