@@ -64,7 +64,7 @@ public interface IPlatform : IDisposable
     /// Gets an atlas page ready to draw ahead of the sheet that holds it (uploads it). False when that was work
     /// (the caller leaves the next page to the next frame), true when there was nothing to do.
     /// </summary>
-    bool PreparePage(Art.Bitmap page) => true;
+    bool PreparePage(Bitmap page) => true;
 
     /// <summary>Seconds the last <see cref="Render"/> spent waiting for its frame's slot (0 when it does not pace).</summary>
     double lastWaitSeconds => 0;

@@ -69,13 +69,13 @@ internal sealed class RaylibFonts : ITextMetrics, IDisposable
                 return texture;
             }
             int full = image.Width * image.Height * channels;
-            var mips = Art.MipChain.Build(new ReadOnlySpan<byte>(image.Data, full), image.Width, image.Height, channels);
+            var mips = MipChain.Build(new ReadOnlySpan<byte>(image.Data, full), image.Width, image.Height, channels);
             var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(full + mips.Length));
             try
             {
                 new ReadOnlySpan<byte>(image.Data, full).CopyTo(new Span<byte>(data, full));
                 mips.CopyTo(new Span<byte>(data + full, mips.Length));
-                var withMips = image with { Data = data, Mipmaps = 1 + Art.MipChain.Sizes(image.Width, image.Height).Count() };
+                var withMips = image with { Data = data, Mipmaps = 1 + MipChain.Sizes(image.Width, image.Height).Count() };
                 var result = Raylib.LoadTextureFromImage(withMips);
                 if (result.Id == 0) return texture;
                 Raylib.UnloadTexture(texture);

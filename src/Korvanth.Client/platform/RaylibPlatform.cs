@@ -82,7 +82,7 @@ public sealed class RaylibPlatform : IPlatform
     internal bool readsButtonEvents => _buttons != null;
 
     /// <inheritdoc />
-    public bool PreparePage(Art.Bitmap page) => !_open || !_renderer.Prepare(page);
+    public bool PreparePage(Bitmap page) => !_open || !_renderer.Prepare(page);
 
     /// <inheritdoc />
     public double lastWaitSeconds { get; private set; }

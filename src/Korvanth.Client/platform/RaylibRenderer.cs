@@ -19,8 +19,8 @@ internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly List<Texture2D> _pages = [];
-    private readonly Dictionary<Art.Bitmap, UploadedPage> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private HashSet<Art.Bitmap> _inSheet = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Bitmap, UploadedPage> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private HashSet<Bitmap> _inSheet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SampleFilter> _pageFilters = [];
     private Texture2D _white;
     private int _spritesVersion = -1;
@@ -69,7 +69,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (_spritesVersion == Sprites.version) return;
         _spritesVersion = Sprites.version;
         var pages = Sprites.sheet?.Pages ?? [];
-        var kept = new HashSet<Art.Bitmap>(pages, ReferenceEqualityComparer.Instance);
+        var kept = new HashSet<Bitmap>(pages, ReferenceEqualityComparer.Instance);
         // Pages prepared for a sheet still to come stay; those the previous sheet held and this one does not go.
         foreach (var bitmap in _inSheet)
         {
@@ -91,14 +91,14 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Uploads a page ahead of the sheet that will hold it; false when it was uploaded already.</summary>
-    public bool Prepare(Art.Bitmap bitmap)
+    public bool Prepare(Bitmap bitmap)
     {
         if (_uploaded.ContainsKey(bitmap)) return false;
         _uploaded[bitmap] = Upload(bitmap);
         return true;
     }
 
-    private unsafe UploadedPage Upload(Art.Bitmap bitmap)
+    private unsafe UploadedPage Upload(Bitmap bitmap)
     {
         var opacity = new OpacityMask(bitmap);
         var mips = bitmap.Mipmaps;
@@ -123,7 +123,7 @@ internal sealed class RaylibRenderer : IDisposable
                 mips.CopyTo(new Span<byte>(data + full, mips.Length));
                 var image = new Image
                 {
-                    Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1 + Art.MipChain.Sizes(bitmap.Width, bitmap.Height).Count(),
+                    Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1 + MipChain.Sizes(bitmap.Width, bitmap.Height).Count(),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 tex = Raylib.LoadTextureFromImage(image);

@@ -11,10 +11,11 @@ public static class Sprites
 {
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    // The loaded atlas stays: it is the same in every process and slow to build.
+    // The loaded atlas stays: it is the same in every process and slow to build. One still on its way is dropped.
     static Sprites() => StaticResets.Register(() =>
     {
         lock (Reported) Reported.Clear();
+        CancelWaiting();
     });
 
     /// <summary>The loaded sheet, or null before one is loaded.</summary>
@@ -73,6 +74,7 @@ public static class Sprites
     {
         _arriving = null;
         _preparing = null;
+        _prepared = 0;
     }
 
     /// <summary>True when the sheet has a sprite of this name.</summary>

@@ -1,4 +1,4 @@
-namespace Korvanth.Client.Art;
+namespace Korvanth.Client.Engine;
 
 /// <summary>
 /// The mipmap levels of an image below its full size, down to 1 × 1: each level is the 2 × 2 average of the one
