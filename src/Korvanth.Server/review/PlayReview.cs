@@ -35,6 +35,10 @@ public sealed class PlayReview : IDisposable
         workers = Enumerable.Range(0, Math.Max(1, settings.ReviewWorkers)).Select(_ => Task.Run(WorkAsync)).ToArray();
     }
 
+    /// <summary>Raised on a worker thread after each review: the player, random play's chance to win the Battle,
+    /// and whether the player won it (measurement tools listen).</summary>
+    public event Action<string, double, bool>? Reviewed;
+
     /// <summary>Queues the review of a verified Battle.</summary>
     public void Enqueue(string playerId, ActiveBattle record, IReadOnlyList<OwnedUnitInfo> shown, bool victory, ContentTables tables)
     {
@@ -78,6 +82,7 @@ public sealed class PlayReview : IDisposable
                 var flagged = ImprobabilityMeasure.Add(review, p, job.Victory, settings, clock.NowMs);
                 review.Save(tx, job.PlayerId);
                 tx.Commit();
+                Reviewed?.Invoke(job.PlayerId, p, job.Victory);
                 if (flagged)
                     logger.LogWarning("Player {Player} flagged for review: score {Score:0.00} after {Battles} Battles, {Wins} won where random play expects {Expected:0.0}",
                         job.PlayerId, review.Score, review.Battles, review.Wins, review.ExpectedWins);
