@@ -15,11 +15,12 @@ using Microsoft.Extensions.Logging;
 namespace Korvanth.Tools.Commands;
 
 /// <summary>"bench server": N concurrent clients drive the HTTP service on loopback with a read
-/// (GetReadOnlyData) and a writing function (tryUpdateOptions); prints calls/s and p50/p99 latency of each.</summary>
+/// (GetReadOnlyData) and a writing function (tryUpdateOptions), then the writes again while --signins callers
+/// keep signing in; prints calls/s and p50/p99 latency of each.</summary>
 public sealed class ServerBenchCommand : IToolCommand
 {
     public string Name => "bench server";
-    public string Description => "Load the game server over HTTP: --clients 32 --seconds 5 [--url http://127.0.0.1:5180/ --key K]";
+    public string Description => "Load the game server over HTTP: --clients 32 --seconds 5 --signins 10 [--url http://127.0.0.1:5180/ --key K]";
 
     public int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
 
@@ -54,6 +55,22 @@ public sealed class ServerBenchCommand : IToolCommand
                 FunctionParameter = System.Text.Json.JsonSerializer.SerializeToElement(new { Options = new Korvanth.Core.Records.Options { LastNews = 3 } }, Json.Options),
             });
             await PhaseAsync("write tryUpdateOptions", http, tickets, seconds, BackendOperations.ExecuteFunction, write);
+            // The same writes while callers sign in to the identity provider (a slow password hash each).
+            var signIns = int.Parse(Option(args, "--signins", "10"));
+            if (signIns > 0)
+            {
+                using var stop = new CancellationTokenSource();
+                var token = Json.Write(new IdentityTokenRequest { Provider = IdentityProviders.Google, AccountName = "bench@example.com", Password = "bench-password" });
+                var load = Enumerable.Range(0, signIns).Select(_ => Task.Run(async () =>
+                {
+                    while (!stop.IsCancellationRequested)
+                        try { await Post(http, BackendOperations.IssueIdentityToken, token, null); }
+                        catch (InvalidOperationException) { /* a limited attempt still loads the server */ }
+                })).ToArray();
+                await PhaseAsync($"write, {signIns} signing in", http, tickets, seconds, BackendOperations.ExecuteFunction, write);
+                stop.Cancel();
+                await Task.WhenAll(load);
+            }
             return 0;
         }
         finally
@@ -70,6 +87,7 @@ public sealed class ServerBenchCommand : IToolCommand
             DatabasePath = Path.Combine(folder, "korvanth.db"), NewPlayerKey = key, GhostCount = 200, ContentCheckSeconds = 0,
             RatePerSecond = 1_000_000, RateBurst = 1_000_000,
             AnonymousRatePerSecond = 1_000_000, AnonymousBurst = 1_000_000, AccountsPerAddressPerHour = 1_000_000,
+            SignInAttemptsPerAccount = 1_000_000, SignInAttemptsPerAddress = 1_000_000,
         };
         var builder = WebApplication.CreateBuilder();
         builder.Logging.ClearProviders();
