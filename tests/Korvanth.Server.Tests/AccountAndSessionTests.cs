@@ -114,3 +114,34 @@ public class AccountAndSessionTests
         Assert.Equal("Zoë A", (await client.Payload()).AccountInfo!.DisplayName);
     }
 }
+
+public class NameSkeletonUpgradeTests
+{
+    [Fact]
+    public async Task Names_stored_before_the_skeletons_are_compared_by_skeleton_after_the_upgrade()
+    {
+        using var server = new TestServer(ghosts: 0);
+        var alice = server.Client();
+        await alice.NewPlayer("device-a");
+        await alice.Ok<DisplayNameResult>((ok, fail) => alice.Backend.UpdateDisplayName("Paypal", ok, fail));
+        await alice.Call("tryClanAdmin", new { action = "create", name = "Iron Wolves" });
+        server.Server.Dispose();
+
+        // The database as the previous schema left it: no skeleton columns.
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(server.Folder, "korvanth.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "DROP INDEX players_name_skeleton; ALTER TABLE players DROP COLUMN name_skeleton; " +
+                                  "DROP INDEX groups_name_skeleton; ALTER TABLE groups DROP COLUMN name_skeleton; PRAGMA user_version = 1;";
+            command.ExecuteNonQuery();
+        }
+        server.Restart();
+
+        var bob = server.Client();
+        await bob.NewPlayer("device-b");
+        var taken = await bob.Fails<DisplayNameResult>((ok, fail) => bob.Backend.UpdateDisplayName("Раураl", ok, fail));
+        Assert.Equal(BackendErrorCodes.NameNotAvailable, taken.Code);
+        Assert.Contains("already exists", await bob.Denied("tryClanAdmin", new { action = "create", name = "Irοn Wolves" }));
+    }
+}

@@ -25,6 +25,11 @@ public sealed class PlayReview : IDisposable
     private readonly Channel<Job> queue = Channel.CreateBounded<Job>(new BoundedChannelOptions(QueueCapacity) { FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Task[] workers;
     private int pending;
+    private long reviewed, playTicks;
+
+    /// <summary>Battles reviewed since the start, and the mean time their random plays took (outside any transaction).</summary>
+    public long ReviewedCount => Interlocked.Read(ref reviewed);
+    public double MeanPlayMilliseconds => ReviewedCount == 0 ? 0 : TimeSpan.FromTicks(Interlocked.Read(ref playTicks)).TotalMilliseconds / ReviewedCount;
 
     public PlayReview(IGameStore store, ServerSettings settings, IClock clock, ILogger logger)
     {
@@ -71,7 +76,10 @@ public sealed class PlayReview : IDisposable
     private async Task ReviewAsync(Job job)
     {
         var plays = settings.ReviewPlays;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var wins = RandomPlays.Wins(job.Tables, job.Record, job.Shown, plays, unchecked((int)job.Record.Setup.Seed));
+        Interlocked.Add(ref playTicks, System.Diagnostics.Stopwatch.GetElapsedTime(started).Ticks);
+        Interlocked.Increment(ref reviewed);
         var p = ImprobabilityMeasure.Chance(wins, plays);
         for (var attempt = 0; ; attempt++)
         {

@@ -13,13 +13,13 @@ public static class RandomPlays
     public static int Wins(ContentTables tables, ActiveBattle record, IReadOnlyList<OwnedUnitInfo> shown, int count, int seed)
     {
         var random = new Random(seed);
-        var heroes = tables.CreatePlayerHeroes(record.Heroes);
+        // One input for all plays: a replay only writes the slot positions the set-up already holds.
+        var input = BattleVerifier.InputFor(tables, record, shown);
+        input.choosePlacement = PlayPolicies.RandomPlacement(random);
+        input.chooseDueler = PlayPolicies.RandomDueler(random);
         var wins = 0;
         for (var i = 0; i < count; i++)
         {
-            var input = BattleVerifier.InputFor(tables, record, shown, heroes);
-            input.choosePlacement = PlayPolicies.RandomPlacement(random);
-            input.chooseDueler = PlayPolicies.RandomDueler(random);
             var result = BattleReplay.Run(input);
             if (result.completed && result.victory) wins++;
         }

@@ -90,7 +90,8 @@ public sealed class ReviewMeasureCommand : IToolCommand
                 : $"{lengths[lengths.Count / 2]}, {lengths[lengths.Count * 9 / 10]} ({lengths.Count} of {samples} flagged within {career})");
         }
         AnsiConsole.Write(speed);
-        Console.WriteLine($"{outcomes.Sum(o => o.Battles)} Battles in {watch.Elapsed.TotalSeconds:0} s.");
+        Console.WriteLine($"{outcomes.Sum(o => o.Battles)} Battles in {watch.Elapsed.TotalSeconds:0} s; a review's {settings.ReviewPlays} random plays took " +
+                          $"{run.MeanReviewMilliseconds:0.0} ms on average ({run.Settings.ReviewWorkers} review threads beside the players' own).");
         return 0;
     }
 

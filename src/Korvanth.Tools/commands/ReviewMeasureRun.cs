@@ -49,6 +49,9 @@ public sealed class ReviewMeasureRun : IDisposable
 
     public ServerSettings Settings => server.Settings;
 
+    /// <summary>The mean time of one review's random plays.</summary>
+    public double MeanReviewMilliseconds => server.Review.MeanPlayMilliseconds;
+
     public ReviewMeasureRun(string contentFolder, int candidates, int reviewPlays)
     {
         this.candidates = candidates;
