@@ -122,13 +122,10 @@ public static partial class BattleManager
     /// <summary>Loading-curtain step: show the battle screen without the bars, then wait for the set-up.</summary>
     public static void RequestCombatScreen()
     {
-        // The skeletal figures are painted once, under the curtain, when the game runs with its atlas.
-        if (Art.Heroes.HeroArt.current == null && Sprites.sheet != null && ContentStore.UnitFrontendDefinitions.Count > 0)
-        {
-            var t0 = System.Diagnostics.Stopwatch.StartNew();
-            Art.Heroes.HeroArt.LoadInto(Sprites.sheet, ContentStore.UnitFrontendDefinitions);
-            DebugLog.Log($"Hero figures painted in {t0.Elapsed.TotalSeconds:0.00} s");
-        }
+        // The skeletal figures are painted once, on workers, when the game runs with its atlas; the curtain stays
+        // (this step runs again each frame) until their pages are in.
+        if (Sprites.sheet != null && ContentStore.UnitFrontendDefinitions.Count > 0 && !Art.Heroes.HeroArt.Ready(ContentStore.UnitFrontendDefinitions))
+            return;
         ScreenManager.instance.RequestScreen("Battle");
         ScreenManager.instance.ShowBars(false);
         LoadingManager.instance.controller = AwaitingBattleResponse;

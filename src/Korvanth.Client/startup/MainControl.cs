@@ -1,9 +1,11 @@
+using Korvanth.Client.Art.Heroes;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.UI;
 using Korvanth.Core.Time;
 using Korvanth.Core;
+using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Startup;
 
@@ -97,6 +99,8 @@ public sealed partial class MainControl : SceneSingleton<MainControl>
     public void EnterMainScreen()
     {
         DebugLog.Log("Entering the main screen");
+        // The content is in: the Hero figures are painted on workers now, ready long before the first Battle.
+        if (Sprites.sheet != null && ContentStore.UnitFrontendDefinitions.Count > 0) HeroArt.BuildInBackground(ContentStore.UnitFrontendDefinitions);
         var sm = ScreenManager.instance;
         sm.ShowBars(true);
         sm.ReloadMainScene();

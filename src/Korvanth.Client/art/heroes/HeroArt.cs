@@ -58,6 +58,43 @@ public static class HeroArt
         return new HeroArtSet(Paint(parts), rigs, fallback);
     }
 
+    private static readonly object BackgroundGate = new();
+    private static (object heroes, Task<HeroArtSet> task)? background;
+
+    /// <summary>
+    /// Starts building the figures of <paramref name="heroes"/> on worker threads and returns at once; later calls
+    /// for the same table get the same build. The start-up begins it when the content is in, long before a Battle.
+    /// </summary>
+    public static Task<HeroArtSet> BuildInBackground(IReadOnlyDictionary<string, UnitFrontendDefinition> heroes)
+    {
+        lock (BackgroundGate)
+        {
+            if (background is not { } b || !ReferenceEquals(b.heroes, heroes)) background = b = (heroes, Task.Run(() => Build(heroes)));
+            return b.task;
+        }
+    }
+
+    /// <summary>
+    /// One step of getting the figures ready without holding up a frame: true once they are installed and their
+    /// pages loaded. A build started ahead (<see cref="BuildInBackground"/>) is waited for, frame by frame; with
+    /// none, they are painted here and now. The pages are uploaded one per frame (<see cref="Sprites.LoadWhenReady"/>);
+    /// call it each frame until it answers true.
+    /// </summary>
+    public static bool Ready(IReadOnlyDictionary<string, UnitFrontendDefinition> heroes)
+    {
+        if (current == null)
+        {
+            Task<HeroArtSet>? building;
+            lock (BackgroundGate) building = background is { } b && ReferenceEquals(b.heroes, heroes) ? b.task : null;
+            if (building is { IsCompleted: false }) return false;
+            var set = building?.GetAwaiter().GetResult() ?? Build(heroes);
+            Sprites.LoadWhenReady(Task.FromResult(set.sheet));
+            Install(set);
+            DebugLog.Log($"Hero figures painted: {set.rigs.Count} rigs on {set.sheet.Pages.Count} pages");
+        }
+        return !Sprites.waiting;
+    }
+
     /// <summary>Makes <paramref name="set"/> the source of figures and cards.</summary>
     public static void Install(HeroArtSet set) => current = set;
 

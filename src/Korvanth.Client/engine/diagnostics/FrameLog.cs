@@ -5,7 +5,8 @@ namespace Korvanth.Client.Engine;
 
 /// <summary>
 /// <c>--frame-log FILE</c>: one line per frame with when it started (since the process started), its length (to the
-/// next frame's start) and the work in it (the frame without the wait for its slot), all in milliseconds; debug-log
+/// next frame's start) and the work in it (the frame without the wait for its slot), all in milliseconds, then the
+/// process's resident and managed memory in MB at its end; debug-log
 /// lines are written between them as "# ms text", so a slow frame can be matched to what the game was doing.
 /// A tab-separated file for any tool.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class FrameLog : IDisposable
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _out = new StreamWriter(full, append: false);
-        _out.WriteLine("frame\tsinceLaunchMs\tframeMs\tworkMs");
+        _out.WriteLine("frame\tsinceLaunchMs\tframeMs\tworkMs\tresidentMB\tmanagedMB");
         _offsetMs = (DateTime.UtcNow - _processStart).TotalMilliseconds;
         _sink = new LineSink(this);
         DebugLog.AddSink(_sink);
@@ -40,7 +41,8 @@ public sealed class FrameLog : IDisposable
         lock (_out)
         {
             if (_pending is { } p)
-                _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{p.frame}\t{p.startMs:0.0}\t{startMs - p.startMs:0.00}\t{p.workMs:0.00}"));
+                _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{p.frame}\t{p.startMs:0.0}\t{startMs - p.startMs:0.00}\t{p.workMs:0.00}\t{Environment.WorkingSet >> 20}\t{GC.GetTotalMemory(false) >> 20}"));
             _pending = (frame, startMs, workMs);
         }
     }

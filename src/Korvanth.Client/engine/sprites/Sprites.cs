@@ -32,18 +32,19 @@ public static class Sprites
         Reported.Clear();
     }
 
-    private static Task<SpriteSheet>? _arriving;
+    private static readonly Queue<Task<SpriteSheet>> _arriving = new();
     private static SpriteSheet? _preparing;
     private static int _prepared;
 
     /// <summary>True while a sheet given to <see cref="LoadWhenReady"/> is still being made or its pages prepared.</summary>
-    public static bool waiting => _arriving != null || _preparing != null;
+    public static bool waiting => _arriving.Count > 0 || _preparing != null;
 
     /// <summary>
     /// Loads the sheet <paramref name="building"/> makes once it is done (checked by <see cref="Poll"/> each frame);
-    /// the sprites already loaded stay beside it, its own take the place of any of the same name.
+    /// the sprites already loaded stay beside it, its own take the place of any of the same name. Sheets given
+    /// one after another are loaded in that order.
     /// </summary>
-    public static void LoadWhenReady(Task<SpriteSheet> building) => _arriving = building;
+    public static void LoadWhenReady(Task<SpriteSheet> building) => _arriving.Enqueue(building);
 
     /// <summary>
     /// Once per frame: when a sheet has arrived, hands its pages to <paramref name="prepare"/> one per frame (the
@@ -53,8 +54,8 @@ public static class Sprites
     {
         if (_preparing == null)
         {
-            if (_arriving is not { IsCompleted: true } done) return;
-            _arriving = null;
+            if (!_arriving.TryPeek(out var done) || !done.IsCompleted) return;
+            _arriving.Dequeue();
             var arrived = done.GetAwaiter().GetResult();
             _preparing = sheet == null ? arrived : SpriteSheet.Combine(arrived, sheet);
             _prepared = 0;
@@ -72,7 +73,7 @@ public static class Sprites
     /// <summary>Forgets a sheet still on its way (tests start over).</summary>
     public static void CancelWaiting()
     {
-        _arriving = null;
+        _arriving.Clear();
         _preparing = null;
         _prepared = 0;
     }
