@@ -79,6 +79,8 @@ public sealed class GameServer : IDisposable
         new StartBattle(),
         new FinishBattle(),
         new UnlockChest(), new OpenChest(), new QuickOpenChest(), new ResolveChest(), new ShopPurchase(),
+        new StartMission(),
+        new FinishMission(),
         .. LinkRewards.All(),
     ];
 

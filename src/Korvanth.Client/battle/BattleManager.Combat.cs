@@ -1,10 +1,11 @@
 using Korvanth.Client.Backend;
-using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.HeroInfo;
+using Korvanth.Client.Sounds;
 using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Replay;
 using Korvanth.Core.Time;
 
@@ -77,7 +78,7 @@ public static partial class BattleManager
         BattleScreenView.current?.ShowCombatButtons(false);
 
         VictoryUIManager.missionResult = null;
-        var request = new FinishBattleRequest
+        var request = new BattleReport
         {
             Party = myParty.ToList(),
             Order = myDuelOrder.ToList(),
@@ -85,8 +86,8 @@ public static partial class BattleManager
             Slays = slays,
             VisibleRivalUnits = setup?.VisibleRivalUnits.ToList() ?? new(),
         };
-        if (battleType == "mission") Bridge.CloudScript(VictoryUIManager.OnFinishMission, "tryFinishMission", request);
-        else Bridge.CloudScript(OnFinishBattle, "tryFinishBattle", request);
+        if (battleType == "mission") Bridge.CloudScript(VictoryUIManager.OnFinishMission, ServerFunctions.FinishMission, request);
+        else Bridge.CloudScript(OnFinishBattle, ServerFunctions.FinishBattle, request);
         SendAnalytics(won ? "Won" : "Lost");
     }
 
@@ -160,7 +161,8 @@ public static partial class BattleManager
         MyAudio.Play("defeat");
         battleState = "BattleComplete";
         updateAction = null;
-        Bridge.CloudScript(null, battleType == "mission" ? "tryAbortMission" : "tryAbortBattle", null);
+        if (battleType == "mission") Bridge.CloudScript(null, ServerFunctions.AbortMission, null);
+        else Bridge.CloudScript(null, ServerFunctions.AbortBattle, null);
         TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
         aborted = true;
         BattleScreenView.current?.ShowCombatButtons(false);

@@ -1,3 +1,4 @@
+using ContentStore = Korvanth.Core.Content.Content;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Startup;
@@ -5,9 +6,9 @@ using Korvanth.Client.UI;
 using Korvanth.Core;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Replay;
 using Korvanth.Core.Time;
-using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
 
@@ -37,6 +38,9 @@ public static partial class BattleManager
     public static Action<string, IReadOnlyDictionary<string, object>> analytics = LogAnalytics;
     /// <summary>The id and difficulty of the chosen mission, asked when a mission Battle is requested.</summary>
     public static Func<(string missionId, int difficulty)>? missionChoice;
+    /// <summary>The mission of the current mission Battle ("" for versus) and its difficulty.</summary>
+    public static string missionId = "";
+    public static int missionDifficulty;
     /// <summary>Runs with the finish answer's data (the quest update).</summary>
     public static Action<string?>? onFinishAnswer;
 
@@ -53,6 +57,8 @@ public static partial class BattleManager
         engagement = NoEngagement.Instance;
         analytics = LogAnalytics;
         missionChoice = null;
+        missionId = "";
+        missionDifficulty = 0;
         onFinishAnswer = null;
     }
 
@@ -92,29 +98,24 @@ public static partial class BattleManager
         if (!loading.shown) loading.Show();
         loading.controller = RequestCombatScreen;
 
-        object? args = null;
+        TeamsUpload? changed = null;
         if (Bridge.teamOrAbilitySetsChanged)
         {
-            args = new StartBattleRequest { teams = PlayerStore.teams, abilitySets = Bridge.queuedAbilityChanges };
+            changed = new TeamsUpload { teams = PlayerStore.teams, abilitySets = Bridge.queuedAbilityChanges };
             Bridge.teamOrAbilitySetsChanged = false;
             Bridge.queuedAbilityChanges = new();
         }
         if (bt == "mission")
         {
             var (id, difficulty) = missionChoice?.Invoke() ?? ("", 0);
-            var m = new Dictionary<string, object?>();
-            if (args is StartBattleRequest s)
-            {
-                m["teams"] = s.teams;
-                m["abilitySets"] = s.abilitySets;
-            }
-            m["missionId"] = id;
-            m["difficulty"] = difficulty;
-            Bridge.CloudScript(GotRequestBattleResponse, "tryStartMission", m);
+            missionId = id;
+            missionDifficulty = difficulty;
+            var mission = new StartMissionFunction.Args { teams = changed?.teams, abilitySets = changed?.abilitySets, missionId = id, difficulty = difficulty };
+            Bridge.CloudScript(GotRequestBattleResponse, ServerFunctions.StartMission, mission);
         }
         else
         {
-            Bridge.CloudScript(GotRequestBattleResponse, "tryStartBattle", args);
+            Bridge.CloudScript(GotRequestBattleResponse, ServerFunctions.StartBattle, changed);
         }
         SendAnalytics("Start");
     }
@@ -224,7 +225,8 @@ public static partial class BattleManager
         updateAction = null;
         TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
         bool mission = battleType == "mission";
-        Bridge.CloudScript(mission ? null : new Bridge.Callback(PlayerStore.ApplyAbortedBattle), mission ? "tryAbortMission" : "tryAbortBattle", null);
+        if (mission) Bridge.CloudScript(null, ServerFunctions.AbortMission, null);
+        else Bridge.CloudScript(PlayerStore.ApplyAbortedBattle, ServerFunctions.AbortBattle, null);
         SendAnalytics("Abandon");
         ScreenManager.instance.RequestScreen("Main");
         ScreenManager.instance.ShowBars(true);

@@ -1,11 +1,12 @@
+using GameContent = Korvanth.Core.Content.Content;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
-using GameContent = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Startup;
 
@@ -89,8 +90,8 @@ public sealed partial class InitializationThread
         }
         SetStatus("Resolving abandoned battle...");
         bool versus = battle.Type == "versus";
-        if (versus) CloudScript("tryAbortBattle", new Empty(), ProcessAbortedBattleResults);
-        else CloudScript("tryAbortMission", new Empty(), ProcessAbortedMissionResults);
+        if (versus) CloudScript(ServerFunctions.AbortBattle, new None(), ProcessAbortedBattleResults);
+        else CloudScript(ServerFunctions.AbortMission, new None(), ProcessAbortedMissionResults);
         MainControl.services.AnalyticsEvent(versus ? "Battle" : "Mission", new Dictionary<string, object>
         {
             ["Status"] = "Abandon",
@@ -162,7 +163,7 @@ public sealed partial class InitializationThread
             RefreshShop(null);
             return;
         }
-        CloudScript("tryClanAdmin", new ClanClaimArgs(), OnClaimed);
+        CloudScript(ServerFunctions.ClanAdmin, new ClanAdminFunction.Args { action = "claim" }, OnClaimed);
     }
 
     private static T ReadObject<T>(ObjectsResult answer, string name) where T : class, new()
@@ -174,13 +175,6 @@ public sealed partial class InitializationThread
         }
         DebugLog.Warn($"Guild object {name} is missing or unreadable");
         return new T();
-    }
-
-    /// <summary>The argument of the guild claim.</summary>
-    public sealed class ClanClaimArgs
-    {
-        /// <summary>Always "claim".</summary>
-        public string action = "claim";
     }
 
     /// <summary>The donations were claimed.</summary>
@@ -231,7 +225,7 @@ public sealed partial class InitializationThread
         {
             PlayerStore.kicked = false;
             PlayerStore.miscData.ClanId = null;
-            backend.ExecuteFunction("tryClanAckKick", null, PlayerStore.rs.ToBackend(), PlayerStore.cloudscriptVersion, _ => { }, _ => { });
+            backend.ExecuteFunction(ServerFunctions.ClanAckKick.Name, null, PlayerStore.rs.ToBackend(), PlayerStore.cloudscriptVersion, _ => { }, _ => { });
         }
         else if (PlayerStore.miscData.ClanId == null) PlayerStore.CheckInvitations(_ => { });
     }

@@ -5,6 +5,7 @@ using Korvanth.Client.UI;
 using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 
 namespace Korvanth.Client.Startup;
@@ -124,7 +125,7 @@ public sealed partial class InitializationThread
             SetStatus("Your account could not be set up. Please restart the game.");
             return;
         }
-        CloudScript("newPlayerInitialization", new NewPlayerArgs { key = GameSettings.current.NewPlayerKey }, GetPlayerCombinedInfo);
+        CloudScript(ServerFunctions.NewPlayerInitialization, new NewPlayerInitializationFunction.Args { key = GameSettings.current.NewPlayerKey }, GetPlayerCombinedInfo);
     }
 
     /// <summary>Asks for the whole combined info (all seven parts).</summary>
@@ -184,9 +185,9 @@ public sealed partial class InitializationThread
     /// A start-up call: the server function straight on the backend (not through the queue), never retried. A
     /// missing result, an unreadable result, a refusal or an error shows its message and ends the chain.
     /// </summary>
-    public void CloudScript(string functionName, object? args, Action<string?> callback)
+    public void CloudScript<TArgument, TAnswer>(FunctionContract<TArgument, TAnswer> function, TArgument? args, Action<string?> callback)
     {
-        backend.ExecuteFunction(functionName, args, PlayerStore.rs.ToBackend(), PlayerStore.cloudscriptVersion, answer =>
+        backend.ExecuteFunction(function.Name, args, PlayerStore.rs.ToBackend(), PlayerStore.cloudscriptVersion, answer =>
         {
             if (cancel) return;
             if (answer.FunctionResult is not { ValueKind: not (JsonValueKind.Null or JsonValueKind.Undefined) } functionResult)
@@ -225,13 +226,6 @@ public sealed partial class InitializationThread
             DebugLog.Warn(PlayerStore.UncaughtExceptionText + error.Message);
             ShowMessage(PlayerStore.UncaughtExceptionText + error.Report);
         });
-    }
-
-    /// <summary>The argument of "newPlayerInitialization".</summary>
-    public sealed class NewPlayerArgs
-    {
-        /// <summary>The key shared with the server (a setting).</summary>
-        public string key = "";
     }
 
     private static void SetStatus(string text) => LoadingManager.instance.SetText(text);

@@ -4,6 +4,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Tutorial;
 
@@ -52,7 +53,7 @@ public static class EngagementManager
     {
         active = false;
         SetController(null);
-        Bridge.CloudScript(null, "tryAddTutorial", name);
+        Bridge.CloudScript(null, ServerFunctions.AddTutorial, name);
         if (!IsRecorded(name)) PlayerStore.miscData.Tutorials.Add(name);
     }
 

@@ -1,4 +1,5 @@
 using Korvanth.Core;
+using Korvanth.Core.Campaign;
 using Korvanth.Core.Content;
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
@@ -16,6 +17,7 @@ public sealed class TitleContent
     public ConfigurationData Configuration { get; private init; } = new();
     public EconomyData Economy { get; private init; } = new();
     public DealTitleData Deals { get; private init; } = new();
+    public CampaignData Campaign { get; private init; } = new();
     public TitleMetaData Meta { get; private init; } = new();
 
     /// <summary>Hero keys in ordinal order, so every draw over them is the same on every machine.</summary>
@@ -32,6 +34,7 @@ public sealed class TitleContent
             Configuration = Read<ConfigurationData>("Configuration"),
             Economy = Read<EconomyData>("Economy"),
             Deals = Read<DealTitleData>("Deals"),
+            Campaign = Read<CampaignData>("Campaign"),
             Meta = Read<TitleMetaData>("Meta"),
             HeroKeys = content.Units.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList(),
         };

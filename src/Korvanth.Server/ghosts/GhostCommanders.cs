@@ -70,15 +70,31 @@ public static class GhostCommanders
             var hero = pool[draws.Next(pool.Count)];
             pool.Remove(hero);
             var level = Math.Clamp(content.StartingLevel(hero) + (arena - 1) * 3 / 2 + draws.Next(2), 1, 20);
-            var abilities = new int[3];
-            for (var order = 0; order < 3; order++)
-                abilities[order] = level >= content.AbilityUnlockLevel(hero, order) ? Math.Clamp(1 + (level - content.AbilityUnlockLevel(hero, order)) / 2, 1, 10) : 0;
-            team.Add((hero, [level, 0, abilities[0], abilities[1], abilities[2], abilities[2] > 0 ? draws.Next(3) : 2]));
+            var record = HeroAt(content, hero, level);
+            if (record.AbilityLevel(2) > 0) record.LeftOut = draws.Next(3);
+            team.Add((hero, record.ToInfo()));
         }
         return team;
     }
 
-    private static List<int> Order(SeededDraws draws)
+    /// <summary>
+    /// A computer-run Hero at <paramref name="level"/> (raised to its starting level): every Ability it has
+    /// unlocked, one level per two Hero levels past its unlock, the third left out.
+    /// </summary>
+    public static HeroRecord HeroAt(TitleContent content, string hero, int level)
+    {
+        level = Math.Clamp(Math.Max(level, content.StartingLevel(hero)), 1, HeroProgress.MaxLevel);
+        var record = new HeroRecord { Level = level, LeftOut = 2 };
+        for (var order = 0; order < 3; order++)
+        {
+            var unlock = content.AbilityUnlockLevel(hero, order);
+            record.AbilityLevels[order] = level >= unlock ? Math.Clamp(1 + (level - unlock) / 2, 1, HeroProgress.MaxAbilityLevel) : 0;
+        }
+        return record;
+    }
+
+    /// <summary>Ten duel picks, each a slot 0 … 4.</summary>
+    public static List<int> Order(SeededDraws draws)
     {
         var order = new List<int>();
         for (var duel = 0; duel < 10; duel++) order.Add(draws.Next(5));

@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 using static Korvanth.Client.Tests.Backend.ScriptedBackend;
 
 namespace Korvanth.Client.Tests.Backend;
@@ -34,9 +35,9 @@ public sealed class BridgeEverySecondTests
         h.Run(1000);
         var upload = Assert.Single(h.backend.calls);
         Assert.Equal("tryUpdateTeams", upload.name);
-        var args = Json.Read<Bridge.UpdateTeamsArgs>(upload.argumentJson);
-        Assert.Equal((1, "Class", "C_Priest"), (args.teams.SelectedTeam, args.teams.Sort, args.teams.Teams[1][1]));
-        Assert.Equal(("C_Mage", 2), (args.abilitySets[0].N, args.abilitySets[0].S));
+        var args = Json.Read<TeamsUpload>(upload.argumentJson);
+        Assert.Equal((1, "Class", "C_Priest"), (args.teams!.SelectedTeam, args.teams.Sort, args.teams.Teams[1][1]));
+        Assert.Equal(("C_Mage", 2), (args.abilitySets![0].N, args.abilitySets[0].S));
         Assert.False(Bridge.teamOrAbilitySetsChanged);
         Assert.Empty(Bridge.queuedAbilityChanges);
     }
@@ -46,7 +47,7 @@ public sealed class BridgeEverySecondTests
     {
         h.ui.battle = true;
         ChangeTeams();
-        Bridge.CloudScript(null, "tryFinishBattle", null);
+        Bridge.CloudScript(null, ServerFunctions.FinishBattle, null);
         Fail(h.backend.last); // retried by the every-second step
         h.Run(70_000);
 
@@ -64,7 +65,7 @@ public sealed class BridgeEverySecondTests
     [Fact]
     public void While_the_queue_waits_out_a_delay_no_upload_or_poll_happens_in_that_step()
     {
-        Bridge.CloudScript(null, "tryOpenChest", null);
+        Bridge.CloudScript(null, ServerFunctions.AbortMission, null);
         h.Run(3000);
         Answer(h.backend.last, "Denied", "\"Please wait\""); // 1000 ms wait
         ChangeTeams();
@@ -98,7 +99,7 @@ public sealed class BridgeEverySecondTests
         Answer(h.RunUntilCall(3), "OK");
         var later = h.RunUntilCall(4);
         Assert.Equal("tryUpdateTeams", later.name);
-        Assert.Equal("C_Druid", Json.Read<Bridge.UpdateTeamsArgs>(later.argumentJson).abilitySets.Single().N);
+        Assert.Equal("C_Druid", Json.Read<TeamsUpload>(later.argumentJson).abilitySets!.Single().N);
     }
 
     [Fact]
@@ -123,15 +124,9 @@ public sealed class BridgeEverySecondTests
     }
 
     [Fact]
-    public void Resolving_an_offer_sends_the_last_deal_and_opens_the_granted_chests_with_no_shop_on_screen()
+    public void An_offer_result_opens_the_granted_chests_with_no_shop_on_screen()
     {
-        h.host.prefs.SetString("Deal", "Starter Pack");
-        Bridge.pendingDeal = true;
-        Bridge.ResolveOfferTokens();
-        Assert.False(Bridge.pendingDeal);
-        Assert.Equal("""{"dealId":"Starter Pack"}""", h.backend.last.argumentJson);
-
-        Answer(h.backend.last, "OK", """{"ChestTypes":["Nonesuch","Red"],"ChestResults":[{"SC":10},{"HC":3}]}""");
+        Bridge.GotOfferResults("""{"ChestTypes":["Nonesuch","Red"],"ChestResults":[{"SC":10},{"HC":3}]}""");
         var (chests, results) = Assert.Single(h.ui.openedChests);
         Assert.Equal(["Nonesuch", "Red"], chests.Select(c => c.definition.type));
         Assert.Equal([10, 0], results.Select(r => r.SC));

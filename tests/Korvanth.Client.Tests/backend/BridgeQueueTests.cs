@@ -1,4 +1,5 @@
 using Korvanth.Client.Backend;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 using static Korvanth.Client.Tests.Backend.ScriptedBackend;
 
@@ -14,8 +15,8 @@ public sealed class BridgeQueueTests
     {
         var first = new List<string?>();
         int secondRuns = 0;
-        Bridge.CloudScript(d => first.Add(d), "tryShopPurchase", new { what = "Wood" });
-        Bridge.CloudScript(_ => secondRuns++, "tryShopPurchase", new { what = "Red" }, _ => secondRuns++);
+        Bridge.CloudScript(d => first.Add(d), ServerFunctions.ClanAdmin, new ClanAdminFunction.Args { action = "Wood" });
+        Bridge.CloudScript(_ => secondRuns++, ServerFunctions.ClanAdmin, new ClanAdminFunction.Args { action = "Red" }, _ => secondRuns++);
 
         Assert.Single(Bridge.cloudScriptQueue);
         Assert.Single(h.backend.calls);
@@ -32,8 +33,9 @@ public sealed class BridgeQueueTests
     public void Queued_requests_go_out_one_at_a_time_at_least_2000_ms_after_the_previous_answer()
     {
         var done = new List<string>();
-        foreach (var name in new[] { "tryUnlockChest", "tryUpgrade", "tryAddTutorial" })
-            Bridge.CloudScript(_ => done.Add(name), name, null);
+        Bridge.CloudScript(_ => done.Add("tryGetShop"), ServerFunctions.GetShop, null);
+        Bridge.CloudScript(_ => done.Add("tryClanAckKick"), ServerFunctions.ClanAckKick, null);
+        Bridge.CloudScript(_ => done.Add("tryAddTutorial"), ServerFunctions.AddTutorial, null);
 
         for (int i = 1; i <= 3; i++)
         {
@@ -46,8 +48,8 @@ public sealed class BridgeQueueTests
             var next = h.RunUntilCall(i + 1);
             Assert.InRange(next.sentAt - answeredAt, 2000, 2999);
         }
-        Assert.Equal(["tryUnlockChest", "tryUpgrade", "tryAddTutorial"], done);
-        Assert.Equal(["tryUnlockChest", "tryUpgrade", "tryAddTutorial"], h.backend.calls.Select(c => c.name));
+        Assert.Equal(["tryGetShop", "tryClanAckKick", "tryAddTutorial"], done);
+        Assert.Equal(["tryGetShop", "tryClanAckKick", "tryAddTutorial"], h.backend.calls.Select(c => c.name));
         Assert.Empty(Bridge.cloudScriptQueue);
     }
 
@@ -55,7 +57,7 @@ public sealed class BridgeQueueTests
     public void Busy_holds_for_2000_ms_after_a_success_even_with_an_empty_queue()
     {
         Assert.False(Bridge.busy);
-        Bridge.CloudScript(null, "tryClearDefenseBoard", null);
+        Bridge.CloudScript(null, ServerFunctions.AbortMission, null);
         Assert.True(Bridge.busy);
         Answer(h.backend.last, "OK");
         Assert.Empty(Bridge.cloudScriptQueue);
@@ -72,13 +74,13 @@ public sealed class BridgeQueueTests
     public void Calls_carry_the_revision_selection_and_a_request_queued_after_the_delay_goes_out_at_once()
     {
         PlayerStore.PinRevision(7);
-        Bridge.CloudScript(null, "tryAddTutorial", "Intro");
+        Bridge.CloudScript(null, ServerFunctions.AddTutorial, "Intro");
         Assert.Equal(("Specific", 7, "\"Intro\""), (h.backend.last.revisionSelection, h.backend.last.revision, h.backend.last.argumentJson));
         Answer(h.backend.last, "OK");
         h.Run(2000);
 
         PlayerStore.PinRevision(null);
-        Bridge.CloudScript(null, "tryGetNewQuest", new { who = 1 });
+        Bridge.CloudScript(null, ServerFunctions.ClanAdmin, new ClanAdminFunction.Args { who = "1" });
         Assert.Equal(2, h.backend.calls.Count);
         Assert.Equal(("Live", 0), (h.backend.last.revisionSelection, h.backend.last.revision));
     }
@@ -86,10 +88,10 @@ public sealed class BridgeQueueTests
     [Fact]
     public void A_callback_that_throws_does_not_stop_the_queue()
     {
-        Bridge.CloudScript(_ => throw new InvalidOperationException("screen gone"), "tryUpgrade", null);
-        Bridge.CloudScript(null, "tryUnlockChest", null);
+        Bridge.CloudScript(_ => throw new InvalidOperationException("screen gone"), ServerFunctions.ClanAckKick, null);
+        Bridge.CloudScript(null, ServerFunctions.GetShop, null);
         Answer(h.backend.last, "OK");
-        Assert.Equal("tryUnlockChest", h.RunUntilCall(2).name);
+        Assert.Equal("tryGetShop", h.RunUntilCall(2).name);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Korvanth.Client.Backend;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 using static Korvanth.Client.Tests.Backend.ScriptedBackend;
 
 namespace Korvanth.Client.Tests.Backend;
@@ -13,7 +14,7 @@ public sealed class BridgeRetryTests
     public void Please_wait_is_retried_after_1000_then_4000_then_6000_ms_without_a_message()
     {
         int successes = 0;
-        Bridge.CloudScript(_ => successes++, "tryStartBattle", null);
+        Bridge.CloudScript(_ => successes++, ServerFunctions.StartBattle, null);
         long[] delays = [1000, 4000, 6000, 8000];
         for (int i = 0; i < delays.Length; i++)
         {
@@ -35,7 +36,7 @@ public sealed class BridgeRetryTests
     [Fact]
     public void The_first_transport_error_is_silent_and_the_second_shows_the_report()
     {
-        Bridge.CloudScript(null, "tryOpenChest", new { Slot = 1 });
+        Bridge.CloudScript(null, ServerFunctions.AbortMission, new None());
         long failedAt = BridgeHarness.Now;
         Fail(h.backend.last, "timed out");
         Assert.Empty(h.ui.messages);
@@ -64,33 +65,33 @@ public sealed class BridgeRetryTests
     public void A_failed_request_shows_its_text_is_dropped_and_the_queue_moves_on_after_2000_ms(string? functionResult, string message)
     {
         int successes = 0;
-        Bridge.CloudScript(_ => successes++, "tryUpgrade", null);
-        Bridge.CloudScript(null, "tryUnlockChest", null);
+        Bridge.CloudScript(_ => successes++, ServerFunctions.ClanAckKick, null);
+        Bridge.CloudScript(null, ServerFunctions.GetShop, null);
         long failedAt = BridgeHarness.Now;
         AnswerRaw(h.backend.last, functionResult);
 
         Assert.Single(h.ui.messages);
         Assert.StartsWith(message, h.ui.messages[0]);
         var next = h.RunUntilCall(2);
-        Assert.Equal("tryUnlockChest", next.name);
+        Assert.Equal("tryGetShop", next.name);
         Assert.InRange(next.sentAt - failedAt, 2000, 2999);
         Assert.Equal(0, successes);
     }
 
     [Theory]
-    [InlineData(BackendErrorCodes.FunctionNotFound, "There is no server function named \"tryUpgrade\".")]
+    [InlineData(BackendErrorCodes.FunctionNotFound, "There is no server function named \"tryClanAckKick\".")]
     [InlineData(BackendErrorCodes.InvalidRequest, "The argument is too deep.")]
     [InlineData(BackendErrorCodes.UnknownRevision, "The server has no function revision 9.")]
     public void A_refusal_that_no_retry_can_change_fails_the_request_and_the_queue_goes_on(int code, string reason)
     {
-        Bridge.CloudScript(null, "tryUpgrade", null);
-        Bridge.CloudScript(null, "tryUnlockChest", null);
+        Bridge.CloudScript(null, ServerFunctions.ClanAckKick, null);
+        Bridge.CloudScript(null, ServerFunctions.GetShop, null);
         long failedAt = BridgeHarness.Now;
         Fail(h.backend.last, reason, code);
 
         Assert.Equal([$"CloudScript Error: Uncaught Exception: Error {code}: {reason}"], h.ui.messages);
         var next = h.RunUntilCall(2);
-        Assert.Equal("tryUnlockChest", next.name);
+        Assert.Equal("tryGetShop", next.name);
         Assert.InRange(next.sentAt - failedAt, 2000, 2999);
         Assert.Single(Bridge.cloudScriptQueue);
     }
@@ -99,7 +100,7 @@ public sealed class BridgeRetryTests
     public void An_unanswered_request_is_sent_again_after_9500_ms_and_only_the_first_answer_counts()
     {
         var data = new List<string?>();
-        Bridge.CloudScript(d => data.Add(d), "tryFinishBattle", null);
+        Bridge.CloudScript(d => data.Add(d), ServerFunctions.FinishBattle, null);
         var first = h.backend.last;
         h.Run(9500);
         Assert.Single(h.backend.calls);
@@ -118,7 +119,7 @@ public sealed class BridgeRetryTests
     [Fact]
     public void An_answer_of_an_earlier_attempt_is_not_taken_for_the_retry()
     {
-        Bridge.CloudScript(null, "tryStartBattle", null);
+        Bridge.CloudScript(null, ServerFunctions.StartBattle, null);
         var first = h.backend.last;
         var again = h.RunUntilCall(2); // re-sent after 9500 ms
         Answer(again, "Denied", "\"Please wait\"");
@@ -137,8 +138,8 @@ public sealed class BridgeRetryTests
     public void After_a_resume_the_late_answer_of_the_old_queue_is_ignored()
     {
         int oldRuns = 0;
-        Bridge.CloudScript(_ => oldRuns++, "tryFinishBattle", null);
-        Bridge.CloudScript(_ => oldRuns++, "tryUnlockChest", null);
+        Bridge.CloudScript(_ => oldRuns++, ServerFunctions.FinishBattle, null);
+        Bridge.CloudScript(_ => oldRuns++, ServerFunctions.GetShop, null);
         var inFlight = h.backend.last;
 
         Bridge.ClearQueueForResume();
@@ -151,7 +152,7 @@ public sealed class BridgeRetryTests
         Assert.Equal(0, Bridge.cloudScriptWaitTill);
         Assert.Empty(h.ui.messages);
         int newRuns = 0;
-        Bridge.CloudScript(_ => newRuns++, "tryUnlockChest", null);
+        Bridge.CloudScript(_ => newRuns++, ServerFunctions.GetShop, null);
         Assert.Equal(2, h.backend.calls.Count);
         Answer(h.backend.last, "OK");
         Assert.Equal(1, newRuns);

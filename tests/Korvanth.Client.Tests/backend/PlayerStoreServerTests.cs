@@ -1,6 +1,7 @@
 using Korvanth.Client.Backend;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 using Korvanth.Core;
 
@@ -67,7 +68,7 @@ public sealed class PlayerStoreServerTests : IClassFixture<ServerProcess>, IDisp
         PlayerStore.playerEntity = login.Entity;
 
         string? initialized = null;
-        Bridge.CloudScript(d => initialized = d, "newPlayerInitialization", new { key = ServerProcess.NewPlayerKey });
+        Bridge.CloudScript(d => initialized = d, ServerFunctions.NewPlayerInitialization, new NewPlayerInitializationFunction.Args { key = ServerProcess.NewPlayerKey });
         RunUntil(() => initialized is not null || ui.messages.Count > 0, "newPlayerInitialization");
         Assert.Empty(ui.messages);
 

@@ -7,6 +7,7 @@ using Korvanth.Client.Startup;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
 using Korvanth.Core.Replay;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Tests.Battle;
 
@@ -66,19 +67,19 @@ public class BattleFlowTests
         var finish = Assert.Single(h.Queued("tryFinishBattle"));
         // The end-of-Battle trace reaches the debug log: the final Powers of each side.
         Assert.Matches(@"\nPlayer\n(\t\S+\t\t-?\d+\n)*Rival\n", log.text);
-        var request = Assert.IsType<FinishBattleRequest>(finish.parameters);
+        var request = Assert.IsType<BattleReport>(finish.parameters);
         Assert.Equal(placement, request.Party);
         Assert.Equal(BattleManager.victory, request.Victory);
         Assert.Equal(5 - BattleManager.rival.units.Count, request.Slays);
-        Assert.Equal(shown.Select(s => s.Name), request.VisibleRivalUnits.Select(s => s.Name));
+        Assert.Equal(shown.Select(s => s.Name), request.VisibleRivalUnits!.Select(s => s.Name));
 
         // The server's replay of the same inputs ends with the same Powers on both sides.
         var client = fighters.Select(u => u.power).ToList();
         var replay = BattleReplay.Run(new ReplayInput
         {
             setup = BattleHarness.Setup(seed), heroes = Content.Units, configuration = Content.Configuration,
-            abilities = Content.Abilities, commanderLevel = 3, placement = request.Party,
-            shownRivals = request.VisibleRivalUnits, duelOrder = request.Order, frameDelta = 10f, recordBattleLog = false,
+            abilities = Content.Abilities, commanderLevel = 3, placement = request.Party!,
+            shownRivals = request.VisibleRivalUnits, duelOrder = request.Order!, frameDelta = 10f, recordBattleLog = false,
         });
         Assert.True(replay.completed, replay.error);
         Assert.Equal(request.Victory, replay.victory);

@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Battle;
 using Korvanth.Core;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Tests.Battle;
 
@@ -22,9 +23,9 @@ public class BattleRequestTests
         Bridge.teamOrAbilitySetsChanged = true;
         Bridge.queuedAbilityChanges = [new QueuedAbilityChange { N = "C_Mage", S = 1 }];
         BattleManager.RequestBattle("versus");
-        var changed = Assert.IsType<StartBattleRequest>(Assert.Single(h.Queued("tryStartBattle")).parameters);
-        Assert.Equal("Class", changed.teams.Sort);
-        Assert.Equal("C_Mage", Assert.Single(changed.abilitySets).N);
+        var changed = Assert.IsType<TeamsUpload>(Assert.Single(h.Queued("tryStartBattle")).parameters);
+        Assert.Equal("Class", changed.teams!.Sort);
+        Assert.Equal("C_Mage", Assert.Single(changed.abilitySets!).N);
         Assert.False(Bridge.teamOrAbilitySetsChanged);
         Assert.Empty(Bridge.queuedAbilityChanges);
     }

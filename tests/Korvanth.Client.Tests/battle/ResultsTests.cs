@@ -5,6 +5,7 @@ using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Tests.Battle;
 
@@ -64,7 +65,7 @@ public class ResultsTests
         foreach (var u in BattleManager.rival.units.ToList()) { u.dead = true; }
         BattleManager.rival.units.Clear();
         h.RunUntil(() => BattleManager.battleState == "CombatComplete", "the end of combat", 3);
-        Assert.Equal(5, Assert.IsType<FinishBattleRequest>(Assert.Single(h.Queued("tryFinishBattle")).parameters).Slays);
+        Assert.Equal(5, Assert.IsType<BattleReport>(Assert.Single(h.Queued("tryFinishBattle")).parameters).Slays);
 
         h.Advance(0.9f);
         Assert.False(BattleManager.combatEndMidPointTriggered);

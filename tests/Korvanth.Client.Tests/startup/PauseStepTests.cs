@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Tests.Startup;
 
@@ -53,7 +54,7 @@ public class PauseStepTests
         using var h = AfterPhase1();
         h.main.InitializationPhase2();
         var first = h.main.initializationThread!;
-        Bridge.CloudScript(null, "tryShopPurchase", null);
+        Bridge.CloudScript(null, ServerFunctions.ClanAdmin, null);
         var stale = Bridge.cloudScriptQueue[0];
 
         h.main.OnApplicationPause(true);

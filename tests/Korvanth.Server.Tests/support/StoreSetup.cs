@@ -30,4 +30,11 @@ public static class StoreSetup
         tx.SetStatistic(playerId, name, value);
         tx.Commit();
     }
+
+    public static async Task Money(this TestServer server, string playerId, string code, int value)
+    {
+        using var tx = await server.Server.Store.BeginWriteAsync();
+        tx.SetCurrency(playerId, code, value);
+        tx.Commit();
+    }
 }

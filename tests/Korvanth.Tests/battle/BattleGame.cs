@@ -8,6 +8,7 @@ using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Combat;
 using Korvanth.Core.Content;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 using Korvanth.Server;
 
@@ -115,7 +116,7 @@ public sealed class BattleGame : IDisposable
     {
         ReachMainScreenAsNewPlayer();
         bool recorded = false;
-        Bridge.CloudScript(_ => recorded = true, "tryAddTutorial", "Battle1");
+        Bridge.CloudScript(_ => recorded = true, ServerFunctions.AddTutorial, "Battle1");
         RunUntil(() => recorded, "the tutorial record", 30);
         PlayerStore.miscData.Tutorials.Add("Battle1");
         // Entering the main screen again picks no script, and the tutorial's overlay goes.
@@ -138,6 +139,14 @@ public sealed class BattleGame : IDisposable
     {
         using var tx = server.Store.BeginWriteAsync().GetAwaiter().GetResult();
         return tx.GetData(PlayerStore.playerId, key);
+    }
+
+    /// <summary>Writes one of the player's records on the server, as if another device had changed it.</summary>
+    public void PutServerData(string key, string json)
+    {
+        using var tx = server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        tx.SetData(PlayerStore.playerId, key, json, clock.NowMs);
+        tx.Commit();
     }
 
     /// <summary>Taps the tile of the first living player Hero whenever the simulation waits.</summary>

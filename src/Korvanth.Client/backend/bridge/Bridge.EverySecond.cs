@@ -1,4 +1,5 @@
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 
 namespace Korvanth.Client.Backend;
@@ -10,13 +11,6 @@ public static partial class Bridge
 
     /// <summary>Teams are uploaded at most this often, in wall-clock ms.</summary>
     public const long TeamUploadSpacingMs = 5000;
-
-    /// <summary>The argument of "tryUpdateTeams".</summary>
-    public sealed class UpdateTeamsArgs
-    {
-        public TeamsInfo teams = new();
-        public List<QueuedAbilityChange> abilitySets = new();
-    }
 
     /// <summary>The every-second step: sends or re-sends the head, then (outside a Battle) polls the defense
     /// results every 60 steps and uploads changed teams and Ability sets.</summary>
@@ -45,10 +39,10 @@ public static partial class Bridge
         if (s.teamOrAbilitySetsChanged && MyTime.currentTime > s.storageUpdateTimestamp + TeamUploadSpacingMs)
         {
             s.storageUpdateTimestamp = MyTime.currentTime;
-            var args = new UpdateTeamsArgs { teams = PlayerStore.teams, abilitySets = s.queuedAbilityChanges };
+            var args = new TeamsUpload { teams = PlayerStore.teams, abilitySets = s.queuedAbilityChanges };
             // While an earlier upload still waits in the queue this one would be dropped as a duplicate; the
             // changes then stay pending for a later step instead of being lost.
-            if (!TryQueue(null, "tryUpdateTeams", args, null)) return;
+            if (!TryQueue(null, ServerFunctions.UpdateTeams, args, null)) return;
             s.teamOrAbilitySetsChanged = false;
             s.queuedAbilityChanges = new();
         }

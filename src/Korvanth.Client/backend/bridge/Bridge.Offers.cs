@@ -11,19 +11,8 @@ public static partial class Bridge
     /// <summary>The device preference holding the title of the deal last bought.</summary>
     public const string DealPreference = "Deal";
 
-    /// <summary>The argument of "tryResolveOffers".</summary>
-    public sealed class ResolveOffersArgs
-    {
-        public string dealId = "";
-    }
-
-    /// <summary>After a deal purchase, and from the main screen while <see cref="pendingDeal"/> is set: asks the
-    /// server to turn the offer tokens into chests.</summary>
-    public static void ResolveOfferTokens()
-    {
-        S.pendingDeal = false;
-        CloudScript(GotOfferResults, "tryResolveOffers", new ResolveOffersArgs { dealId = PlayerStore.host.preferences.GetString(DealPreference) });
-    }
+    // "tryResolveOffers" (turning offer tokens into Chests after a deal purchase) is not sent until the server
+    // has the function; its answer is handled below.
 
     /// <summary>The answer of "tryResolveOffers": marks the shop's current deal bought and opens the granted chests,
     /// also when no shop is on screen (after a restart).</summary>

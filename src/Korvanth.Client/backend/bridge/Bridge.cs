@@ -1,5 +1,6 @@
 using Korvanth.Client.Engine;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 
 namespace Korvanth.Client.Backend;
@@ -103,15 +104,17 @@ public static partial class Bridge
     /// <summary>A fresh set of values for this thread, as at process start (tests; a new game in the same process).</summary>
     public static void ResetState() => BridgeState.Current = new BridgeState();
 
-    /// <summary>Queues server function <paramref name="s"/> with argument <paramref name="args"/>. A second request
-    /// for a name already queued is dropped and none of its callbacks is ever called.</summary>
-    public static void CloudScript(Callback? onSuccess, string s, object? args, Callback? onFailure = null) =>
-        TryQueue(onSuccess, s, args, onFailure);
+    /// <summary>Queues server function <paramref name="function"/> with argument <paramref name="args"/>. A second
+    /// request for a function already queued is dropped and none of its callbacks is ever called.</summary>
+    public static void CloudScript<TArgument, TAnswer>(Callback? onSuccess, FunctionContract<TArgument, TAnswer> function, TArgument? args,
+        Callback? onFailure = null) =>
+        TryQueue(onSuccess, function, args, onFailure);
 
     /// <summary><see cref="CloudScript"/>, answering false when the request was dropped as a duplicate.</summary>
-    internal static bool TryQueue(Callback? onSuccess, string s, object? args, Callback? onFailure)
+    internal static bool TryQueue(Callback? onSuccess, FunctionContract function, object? args, Callback? onFailure)
     {
         var state = S;
+        string s = function.Name;
         foreach (var queued in state.cloudScriptQueue)
         {
             if (queued.script != s) continue;

@@ -4,6 +4,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Core;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Backend;
 
@@ -24,7 +25,7 @@ public static partial class PlayerStore
             Done();
             return;
         }
-        backend.ExecuteFunction("tryGetShop", null, S.rs.ToBackend(), S.cloudscriptVersion, answer =>
+        backend.ExecuteFunction(ServerFunctions.GetShop.Name, null, S.rs.ToBackend(), S.cloudscriptVersion, answer =>
         {
             if (answer.FunctionResult is { ValueKind: JsonValueKind.Object } functionResult)
             {

@@ -1,5 +1,7 @@
 using Korvanth.Client.Backend;
+using Korvanth.Core.Campaign;
 using Korvanth.Core.Records;
+using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
 
@@ -34,15 +36,23 @@ public static class BattleRewards
         }
     }
 
-    /// <summary>Gold won: the set-up's victory Gold on a versus victory.</summary>
-    public static int Gold => Victory && !mission ? PlayerStore.battleConfigurationInfo?.VictoryGold ?? 0 : 0;
+    /// <summary>What a won mission brings by the player's completions so far; nothing otherwise.</summary>
+    public static MissionGains MissionGains =>
+        mission && Victory && CampaignProgress.Find(ContentStore.CampaignData, BattleManager.missionId) is { } m
+            ? MissionGains.ForVictory(m, BattleManager.missionDifficulty, PlayerStore.missionData)
+            : default;
 
-    /// <summary>XP won (missions only).</summary>
-    public static int XP => 0;
+    /// <summary>Gold won: the set-up's victory Gold on a versus victory, a mission's Gold reward or replay Gold.</summary>
+    public static int Gold => !Victory ? 0 : mission ? MissionGains.Gold : PlayerStore.battleConfigurationInfo?.VictoryGold ?? 0;
 
-    /// <summary>Gems won (missions only).</summary>
-    public static int Gems => 0;
+    /// <summary>XP won (a mission's first clear).</summary>
+    public static int XP => MissionGains.XP;
 
-    /// <summary>The Chest won on a versus victory, or none.</summary>
-    public static ChestInfo? Chest => Victory && !mission ? PlayerStore.battleConfigurationInfo?.VictoryChest : null;
+    /// <summary>Gems won (a mission's first clear).</summary>
+    public static int Gems => MissionGains.Gems;
+
+    /// <summary>The Chest won: a versus victory's, or a mission's first-clear Chest; none otherwise.</summary>
+    public static ChestInfo? Chest => !Victory ? null
+        : mission ? MissionGains.Chest is { } type ? new ChestInfo { Type = type, Slot = -1, Arena = PlayerStore.arena } : null
+        : PlayerStore.battleConfigurationInfo?.VictoryChest;
 }

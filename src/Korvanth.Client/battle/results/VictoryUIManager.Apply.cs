@@ -2,6 +2,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
+using Korvanth.Core.Campaign;
 using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
@@ -28,22 +29,43 @@ public sealed partial class VictoryUIManager
             PlayerStore.rank = Math.Max(1, PlayerStore.rank + trophies);
         }
         FlyingResource.CreateBatch(ResourceType.slays, slaysWon, d);
-        var chest = BattleRewards.Chest;
-        if (chest != null && chest.Type.Length > 0)
-        {
-            PlayerStore.chests.Add(new ChestInstance
-            {
-                definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
-                arena = chest.Arena,
-                slot = chest.Slot,
-                timestamp = 0,
-                itemId = "",
-            });
-        }
+        AddWonChest();
         ScreenManager.instance.RequestScreen("Main");
         loading.End();
         ScreenManager.instance.ShowBars(true);
         Close();
+    }
+
+    /// <summary>A won Chest joins the chest row: in its slot, or (a mission's) in the first free one, as the server puts it.</summary>
+    private static void AddWonChest()
+    {
+        var chest = BattleRewards.Chest;
+        if (chest == null || chest.Type.Length == 0) return;
+        int slot = chest.Slot;
+        if (slot < 0)
+        {
+            var taken = PlayerStore.chests.Select(c => c.slot).ToHashSet();
+            slot = Enumerable.Range(0, ChestSlots).FirstOrDefault(s => !taken.Contains(s), -1);
+            if (slot < 0) return;
+        }
+        PlayerStore.chests.Add(new ChestInstance
+        {
+            definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
+            arena = chest.Arena,
+            slot = slot,
+            timestamp = 0,
+            itemId = "",
+        });
+    }
+
+    /// <summary>The chest row's slots.</summary>
+    private const int ChestSlots = 4;
+
+    /// <summary>A won mission is cleared at its difficulty in the player's copy (after its gains were read).</summary>
+    public static void MarkMissionCompleted()
+    {
+        if (!BattleRewards.Victory || CampaignProgress.Find(ContentStore.CampaignData, BattleManager.missionId) is not { } mission) return;
+        MissionGains.MarkCleared(PlayerStore.missionData, mission, BattleManager.missionDifficulty);
     }
 
     /// <summary>Under the curtain after a mission: the mission's gains fly and the campaign comes back.</summary>
@@ -54,6 +76,8 @@ public sealed partial class VictoryUIManager
         FlyingResource.CreateBatch(ResourceType.xp, BattleRewards.XP, 0);
         FlyingResource.CreateBatch(ResourceType.gold, BattleRewards.Gold, 0);
         FlyingResource.CreateBatch(ResourceType.gems, BattleRewards.Gems, 0);
+        AddWonChest();
+        MarkMissionCompleted();
         loading.End();
         ScreenManager.instance.RequestScreen("Campaign");
         ScreenManager.instance.ShowBars(true);

@@ -5,17 +5,9 @@ using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Battle;
-
-/// <summary>The answer of "tryFinishMission": the mission chest's contents and the player's quests.</summary>
-public sealed class MissionResult
-{
-    /// <summary>The contents of the mission chest.</summary>
-    public ChestResult? ChestResult;
-    /// <summary>The player's quest record.</summary>
-    public QuestData? QuestData;
-}
 
 /// <summary>
 /// The result popup of every Battle: victory or defeat, then the gains revealed one after another (slays,
@@ -164,5 +156,9 @@ public sealed partial class VictoryUIManager : Popup
     }
 
     /// <summary>The answer of "tryFinishMission".</summary>
-    public static void OnFinishMission(string? data) => missionResult = Json.TryRead<MissionResult>(data ?? "");
+    public static void OnFinishMission(string? data)
+    {
+        missionResult = Json.TryRead<MissionResult>(data ?? "");
+        if (missionResult?.QuestData is { } quests) Backend.PlayerStore.questData = quests;
+    }
 }

@@ -1,17 +1,19 @@
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Accounts;
 
 /// <summary>"linkedGoogle", "linkedFacebook" and "unlinked": bring the link marks of <c>MiscData</c> in line
 /// with the identities the account really holds, and grant the one-time link reward.</summary>
-public sealed class LinkRewards(string name) : IGameFunction
+public sealed class LinkRewards(FunctionContract contract) : IGameFunction
 {
     public const int RewardGems = 100;
 
-    public static IEnumerable<IGameFunction> All() => [new LinkRewards("linkedGoogle"), new LinkRewards("linkedFacebook"), new LinkRewards("unlinked")];
+    public static IEnumerable<IGameFunction> All() =>
+        [new LinkRewards(ServerFunctions.LinkedGoogle), new LinkRewards(ServerFunctions.LinkedFacebook), new LinkRewards(ServerFunctions.Unlinked)];
 
-    public string Name => name;
+    public string Name => contract.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
@@ -19,9 +21,9 @@ public sealed class LinkRewards(string name) : IGameFunction
         var identities = context.Tx.GetIdentities(context.PlayerId);
         misc.LinkedGoogle = identities.Any(i => i.Provider == IdentityProviders.Google);
         misc.LinkedFacebook = identities.Any(i => i.Provider == IdentityProviders.Facebook);
-        var claimed = name switch { "linkedGoogle" => misc.LinkedGoogle, "linkedFacebook" => misc.LinkedFacebook, _ => true };
+        var claimed = contract switch { LinkedGoogleFunction => misc.LinkedGoogle, LinkedFacebookFunction => misc.LinkedFacebook, _ => true };
         if (!claimed) return FunctionOutcome.Refuse("No such account is linked.");
-        if (name != "unlinked" && !misc.LinkReward)
+        if (contract is not UnlinkedFunction && !misc.LinkReward)
         {
             misc.LinkReward = true;
             context.AddCurrency(DataKeys.Gems, RewardGems);

@@ -1,5 +1,6 @@
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Server.Backend;
 using Korvanth.Server.Functions.Quests;
 using Korvanth.Server.Functions.Shop;
@@ -16,13 +17,11 @@ public sealed class NewPlayerInitialization : IGameFunction
 
     public const int StartingGold = 500, StartingGems = 100, TeamCount = 3;
 
-    public string Name => "newPlayerInitialization";
-
-    private sealed class Args { public string? key = null; }
+    public string Name => ServerFunctions.NewPlayerInitialization.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var args = argument.Object<Args>();
+        var args = argument.Object<NewPlayerInitializationFunction.Args>();
         if (string.IsNullOrEmpty(context.Settings.NewPlayerKey))
             return FunctionOutcome.Refuse("New accounts are not accepted: the server has no new-player key set.");
         if (!Secrets.SameSecret(args.key, context.Settings.NewPlayerKey))

@@ -1,4 +1,5 @@
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Battle;
 
@@ -6,7 +7,7 @@ namespace Korvanth.Server.Functions.Battle;
 /// lost. A versus abort answers the Battle's set-up, whose <c>DefeatRank2</c> is the (negative) Trophy change.</summary>
 public sealed class AbortBattle(bool mission) : IGameFunction
 {
-    public string Name => mission ? "tryAbortMission" : "tryAbortBattle";
+    public string Name => mission ? ServerFunctions.AbortMission.Name : ServerFunctions.AbortBattle.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
@@ -21,6 +22,7 @@ public sealed class AbortBattle(bool mission) : IGameFunction
         {
             context.Write(DataKeys.BattleState, new BattleState { State = "Inactive", Timestamp = context.Now, Seed = state.Seed, Mission = true, Type = type });
             context.SetStat(DataKeys.TotalMatches, context.Stat(DataKeys.TotalMatches) + 1);
+            ActiveBattle.Clear(context);
             return FunctionOutcome.Ok(new { });
         }
 

@@ -27,12 +27,23 @@ public sealed class ActiveBattle
     public bool DefenderIsPlayer;
     /// <summary>The tutorial's first Battle: its rival Powers are changed as the tutorial changes them.</summary>
     public bool Tutorial;
+    /// <summary>The campaign mission played; null for a versus Battle.</summary>
+    public string? MissionId;
+    /// <summary>The mission's difficulty: 0 Normal, 1 Veteran, 2 Elite.</summary>
+    public int Difficulty;
 
     /// <summary>The record of the player's Battle in progress, or null when there is none.</summary>
     public static ActiveBattle? Read(FunctionContext context)
     {
         var record = Json.TryRead<ActiveBattle>(context.Tx.GetInternal(context.PlayerId, DataKeys.ActiveBattle));
         return record is { StartedAt: > 0 } ? record : null;
+    }
+
+    /// <summary>Keeps a copy of the player's records of every Hero the content knows, as they are now.</summary>
+    public void KeepHeroes(FunctionContext context, MiscData misc)
+    {
+        foreach (var (hero, info) in misc.Units)
+            if (context.Content.HasHero(hero)) Heroes[hero] = info.Clone();
     }
 
     public void Save(FunctionContext context) => context.Tx.SetInternal(context.PlayerId, DataKeys.ActiveBattle, Json.Write(this));

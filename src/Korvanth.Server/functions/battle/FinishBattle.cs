@@ -1,5 +1,6 @@
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Replay;
 using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Quests;
@@ -24,42 +25,22 @@ public sealed class FinishBattle : IGameFunction
     /// <summary>The one answer to every report that does not match the Battle.</summary>
     public const string Mismatch = "The reported Battle does not match the server's record of it; it counts as a defeat.";
 
-    public string Name => "tryFinishBattle";
-
-    private sealed class Args
-    {
-        public List<string>? Party = null;
-        public List<int>? Order = null;
-        public bool Victory = false;
-        public int Slays = 0;
-        public List<OwnedUnitInfo>? VisibleRivalUnits = null;
-    }
+    public string Name => ServerFunctions.FinishBattle.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var args = argument.Object<Args>();
-        var fingerprint = FinishAnswer.FingerprintOf(new { args.Party, args.Order, args.Victory, args.Slays,
-            Shown = (args.VisibleRivalUnits ?? []).Select(v => v is null ? "-" : v.position + ":" + v.Name).ToList() });
+        var args = argument.Object<BattleReport>();
+        var fingerprint = FingerprintOf(args);
         var state = context.Require<BattleState>(DataKeys.BattleState);
         var record = ActiveBattle.Read(context);
-        if (state.State != "Active" || state.Type == "mission" || state.Mission || record is null)
+        if (state.State != "Active" || state.Type == "mission" || state.Mission || record is null || record.MissionId is not null)
             return FinishAnswer.Repeat(context, fingerprint) ?? FunctionOutcome.Refuse("No versus Battle is in progress.");
         // The server's own trouble is not the player's: the Battle stays open.
         if (ReplayContent.For(context, out var contentError) is not { } tables)
             return FunctionOutcome.Refuse("The Battle cannot be checked: the server's content cannot be played (" + contentError + ").");
 
         var why = Check(context, tables, record, args, out var replay, out var shown);
-        if (why is not null)
-        {
-            context.Log.LogWarning("Battle report of {Player} settled as a defeat: {Reason}. Report: {Shape}",
-                context.PlayerId, why, Shape(args));
-            BattleSettlement.SettleUnplayed(context, record);
-            var review = ReviewRecord.Read(context.Tx, context.PlayerId);
-            review.Mismatches++;
-            review.Save(context.Tx, context.PlayerId);
-            FinishAnswer.Remember(context, fingerprint, denied: true, Mismatch);
-            return FunctionOutcome.RefuseAndKeep(Mismatch);
-        }
+        if (why is not null) return Mismatched(context, args, why, fingerprint, () => BattleSettlement.SettleUnplayed(context, record));
 
         var misc = context.Require<MiscData>(DataKeys.Misc);
         // The tutorial's fixed Battle is played once: a client that never records it must not meet it again.
@@ -88,8 +69,29 @@ public sealed class FinishBattle : IGameFunction
         return FunctionOutcome.Ok(quests);
     }
 
-    /// <summary>Why the report does not stand (for the log only), or null when it matches the replay.</summary>
-    private static string? Check(FunctionContext context, ContentTables tables, ActiveBattle record, Args args,
+    /// <summary>What stands for a report's content when the same report comes again.</summary>
+    internal static string FingerprintOf(BattleReport args) =>
+        FinishAnswer.FingerprintOf(new { args.Party, args.Order, args.Victory, args.Slays,
+            Shown = (args.VisibleRivalUnits ?? []).Select(v => v is null ? "-" : v.position + ":" + v.Name).ToList() });
+
+    /// <summary>
+    /// A report that does not stand: logged with its reason, counted for the review, settled by
+    /// <paramref name="settle"/> as played without gains, remembered, and answered with the one refusal.
+    /// </summary>
+    internal static FunctionOutcome Mismatched(FunctionContext context, BattleReport args, string why, string fingerprint, Action settle)
+    {
+        context.Log.LogWarning("Battle report of {Player} settled as a defeat: {Reason}. Report: {Shape}",
+            context.PlayerId, why, Shape(args));
+        settle();
+        var review = ReviewRecord.Read(context.Tx, context.PlayerId);
+        review.Mismatches++;
+        review.Save(context.Tx, context.PlayerId);
+        FinishAnswer.Remember(context, fingerprint, denied: true, Mismatch);
+        return FunctionOutcome.RefuseAndKeep(Mismatch);
+    }
+
+    /// <summary>Why the report does not stand (for the log only), or null when it matches the replay; missions are checked alike.</summary>
+    internal static string? Check(FunctionContext context, ContentTables tables, ActiveBattle record, BattleReport args,
         out ReplayResult replay, out List<OwnedUnitInfo> shown)
     {
         replay = new ReplayResult();
@@ -110,7 +112,7 @@ public sealed class FinishBattle : IGameFunction
         return null;
     }
 
-    private static string Shape(Args args) =>
+    internal static string Shape(BattleReport args) =>
         $"Party {args.Party?.Count ?? 0} Heroes, Order {args.Order?.Count ?? 0} Duels, Victory {args.Victory}, Slays {args.Slays}, " +
         $"VisibleRivalUnits {args.VisibleRivalUnits?.Count ?? 0}";
 

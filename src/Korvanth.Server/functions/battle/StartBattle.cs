@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Korvanth.Core.Content;
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Heroes;
 
@@ -18,7 +19,7 @@ public sealed class StartBattle : IGameFunction
     /// <summary>Crew size when the configuration does not say.</summary>
     public const int DefaultCrewSize = 7;
 
-    public string Name => "tryStartBattle";
+    public string Name => ServerFunctions.StartBattle.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
@@ -69,8 +70,7 @@ public sealed class StartBattle : IGameFunction
         setup.VictoryRank = exchange.Win;
         setup.DefeatRank2 = exchange.Loss;
         setup.VictoryChest = ChestCycle.NextVictoryChest(context, misc, arena);
-        foreach (var (hero, info) in misc.Units)
-            if (context.Content.HasHero(hero)) record.Heroes[hero] = info.Clone();
+        record.KeepHeroes(context, misc);
         record.Setup = setup;
         record.Save(context);
         starts.Count(context);

@@ -76,16 +76,26 @@ public static class ChestCycle
     /// </summary>
     public static ChestInfo? Grant(FunctionContext context, MiscData misc, ChestInfo promised, bool tutorial = false)
     {
+        // The contents are drawn from this seed when the Chest is opened, so every open of it gives the same.
+        var chest = Place(context, promised, context.Draws("chest", misc.CC).NextRaw(), tutorial);
+        if (chest is not null) misc.CC = Math.Max(0, misc.CC) + 1;
+        return chest;
+    }
+
+    /// <summary>
+    /// Puts a Chest into the inventory with its timer not started and its contents' seed, in the promised slot
+    /// while it is free, else the first free one; with every slot full nothing is granted (null). The cycle
+    /// does not move.
+    /// </summary>
+    public static ChestInfo? Place(FunctionContext context, ChestInfo promised, ulong seed, bool tutorial = false)
+    {
         var taken = TakenSlots(context.Tx, context.PlayerId);
         var slot = promised.Slot is >= 0 and < Slots && !taken.Contains(promised.Slot) ? promised.Slot
             : Enumerable.Range(0, Slots).FirstOrDefault(s => !taken.Contains(s), -1);
         if (slot < 0) return null;
         var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
-        // The contents are drawn from this seed when the Chest is opened, so every open of it gives the same.
-        var seed = context.Draws("chest", misc.CC).NextRaw();
         context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed, tutorial)));
         ChestsHandedOut.Count(context);
-        misc.CC = Math.Max(0, misc.CC) + 1;
         return chest;
     }
 }

@@ -1,11 +1,12 @@
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Guild;
 
 /// <summary>"tryClanAckKick" (nothing): the player has seen that he was removed from his guild.</summary>
 public sealed class ClanAckKick : IGameFunction
 {
-    public string Name => "tryClanAckKick";
+    public string Name => ServerFunctions.ClanAckKick.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {

@@ -1,5 +1,6 @@
 using Korvanth.Core;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Server.Backend;
 
 namespace Korvanth.Server.Functions.Guild;
@@ -8,21 +9,11 @@ namespace Korvanth.Server.Functions.Guild;
 /// player; "create", "join", "leave", "request", "donate" and "kick" run the guild itself.</summary>
 public sealed class ClanAdmin : IGameFunction
 {
-    public string Name => "tryClanAdmin";
-
-    private sealed class Args
-    {
-        public string? action = null;
-        public string? name = null;
-        public string? desc = null;
-        public string? group = null;
-        public string? card = null;
-        public string? who = null;
-    }
+    public string Name => ServerFunctions.ClanAdmin.Name;
 
     public FunctionOutcome Run(FunctionContext c, FunctionArgument argument)
     {
-        var args = argument.Object<Args>();
+        var args = argument.Object<ClanAdminFunction.Args>();
         var misc = c.Require<MiscData>(DataKeys.Misc);
         return args.action switch
         {

@@ -1,5 +1,6 @@
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Heroes;
 
@@ -10,17 +11,13 @@ public sealed class UpdateTeams : IGameFunction
     public const int MaxTeams = 10;
     private static readonly string[] Sorts = ["Level", "Class", "Upgrade"];
 
-    public string Name => "tryUpdateTeams";
+    public string Name => ServerFunctions.UpdateTeams.Name;
 
-    private sealed class Args
-    {
-        public TeamsInfo? teams = null;
-        public List<QueuedAbilityChange>? abilitySets = null;
-    }
+    public FunctionOutcome Run(FunctionContext context, FunctionArgument argument) => Apply(context, argument.Object<TeamsUpload>());
 
-    public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
+    /// <summary>Checks and stores the upload; refuses it whole when any part does not fit.</summary>
+    public static FunctionOutcome Apply(FunctionContext context, TeamsUpload args)
     {
-        var args = argument.Object<Args>();
         if (args.teams is null && args.abilitySets is null) return FunctionOutcome.Refuse("Nothing to update: send teams or abilitySets.");
         var misc = context.Require<MiscData>(DataKeys.Misc);
         bool Owns(string? hero) => HeroCollection.Owns(misc.Units, hero);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Progression;
 
@@ -8,7 +9,7 @@ public sealed partial class AddTutorial : IGameFunction
 {
     public const int MaxTutorials = 64;
 
-    public string Name => "tryAddTutorial";
+    public string Name => ServerFunctions.AddTutorial.Name;
 
     [GeneratedRegex("^[A-Za-z0-9_]{1,32}$")]
     private static partial Regex TutorialName();

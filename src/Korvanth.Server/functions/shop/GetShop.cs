@@ -1,11 +1,12 @@
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Shop;
 
 /// <summary>"tryGetShop": the shop of the current shop day, renewed once per day (05:00 UTC).</summary>
 public sealed class GetShop : IGameFunction
 {
-    public string Name => "tryGetShop";
+    public string Name => ServerFunctions.GetShop.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
