@@ -11,8 +11,15 @@ public static partial class Bridge
     /// <summary>The device preference holding the title of the deal last bought.</summary>
     public const string DealPreference = "Deal";
 
-    // "tryResolveOffers" (turning offer tokens into Chests after a deal purchase) is not sent until the server
-    // has the function; its answer is handled below.
+    /// <summary>
+    /// After a deal purchase, and from the main screen while <see cref="pendingDeal"/> is set. Turning offer tokens
+    /// into Chests ("tryResolveOffers") is not asked for until the server has that function; the token waits.
+    /// </summary>
+    public static void ResolveOfferTokens()
+    {
+        S.pendingDeal = false;
+        DebugLog.Log("An offer token waits: the server does not resolve offers yet.");
+    }
 
     /// <summary>The answer of "tryResolveOffers": marks the shop's current deal bought and opens the granted chests,
     /// also when no shop is on screen (after a restart).</summary>

@@ -1,12 +1,13 @@
-using Korvanth.Core;
 using System.Globalization;
 using System.Numerics;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
+using Korvanth.Core;
 using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Text;
 
 namespace Korvanth.Client.Meta.Chests;
@@ -218,7 +219,7 @@ public sealed class ChestContents : DialogPopup
         switch (buttonState)
         {
             case "CanUnlock":
-                Bridge.CloudScript(null, "tryUnlockChest", new SlotArgs { Slot = chest.slot });
+                Bridge.CloudScript(null, ServerFunctions.UnlockChest, new ChestSlotArgs { Slot = chest.slot });
                 chest.timestamp = Core.Time.MyTime.currentTime;
                 Close();
                 MainScreenManager.current?.RefreshChests();
@@ -230,21 +231,15 @@ public sealed class ChestContents : DialogPopup
                 MyEventSystem.instance.onCloseChest.Add(Close);
                 ChestPopup.instance.OpenChest(chest, null);
                 if (ResourceManager.exists) ResourceManager.instance.AddGems(-price);
-                Bridge.CloudScript(ChestPopup.instance.GotChestResult, "tryQuickOpenChest", new SlotArgs { Slot = chest.slot });
+                Bridge.CloudScript(ChestPopup.instance.GotChestResult, ServerFunctions.QuickOpenChest, new ChestSlotArgs { Slot = chest.slot });
                 break;
             }
             default:
                 if (mode != "shop") break;
                 if (ResourceManager.exists) ResourceManager.instance.AddGems(-cost);
                 ChestPopup.instance.OpenChest(chest, null);
-                Bridge.CloudScript(ChestPopup.instance.GotChestResult, "tryShopPurchase", new ShopPurchaseArgs { what = definition.type });
+                Bridge.CloudScript(ChestPopup.instance.GotChestResult, ServerFunctions.ShopPurchase, new ShopPurchaseFunction.Args { what = definition.type });
                 break;
         }
     }
-}
-
-/// <summary>The argument of "tryShopPurchase": {what}.</summary>
-public sealed class ShopPurchaseArgs
-{
-    public string what = "";
 }

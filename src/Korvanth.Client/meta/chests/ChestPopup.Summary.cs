@@ -1,4 +1,5 @@
 using System.Numerics;
+using ContentStore = Korvanth.Core.Content.Content;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine;
@@ -6,8 +7,8 @@ using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Text;
-using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Meta.Chests;
 
@@ -155,13 +156,6 @@ public sealed partial class ChestPopup
         var r = chestResult;
         if (r == null || !(mythic || lightning)) return;
         var picks = mythic ? r.specialCards.Select(p => p[0].N).ToArray() : r.Units.Select(u => u.N).ToArray();
-        Bridge.CloudScript(null, "tryResolveChest", new ResolveChestArgs { chestType = chest.definition.type, picks = picks });
+        Bridge.CloudScript(null, ServerFunctions.ResolveChest, new ResolveChestFunction.Args { chestType = chest.definition.type, picks = picks.ToList() });
     }
-}
-
-/// <summary>The argument of "tryResolveChest": {chestType, picks}.</summary>
-public sealed class ResolveChestArgs
-{
-    public string chestType = "";
-    public string[] picks = [];
 }

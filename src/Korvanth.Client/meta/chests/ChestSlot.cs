@@ -3,6 +3,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Text;
 
 namespace Korvanth.Client.Meta.Chests;
@@ -145,7 +146,7 @@ public sealed class ChestSlot : Node
         }
         ChestPopup.instance.OpenChest(chest, null);
         MyAudio.Play("openChest");
-        Bridge.CloudScript(ChestPopup.instance.GotChestResult, "tryOpenChest", new SlotArgs { Slot = chest.slot });
+        Bridge.CloudScript(ChestPopup.instance.GotChestResult, ServerFunctions.OpenChest, new ChestSlotArgs { Slot = chest.slot });
     }
 
     /// <summary>Starts a Chest animation: "StaticChest", "PulseChest" (a slow breath) or "WiggleChest" (a shake,
@@ -187,10 +188,4 @@ public sealed class ChestSlot : Node
     {
         foreach (var t in new[] { opening, unlockTime, locked, openCost, openNow, openDuration, chestSlotText }) t.SetActive(false);
     }
-}
-
-/// <summary>The argument of the slot functions: {Slot}.</summary>
-public sealed class SlotArgs
-{
-    public int Slot;
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
+using ContentStore = Korvanth.Core.Content.Content;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
-using Korvanth.Client.Sounds;
 using Korvanth.Client.Meta.Chests;
+using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
 using Korvanth.Core.Content;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Text;
 using Korvanth.Core.Time;
-using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Meta;
 
@@ -105,7 +106,7 @@ public partial class MainScreenManager
         MyEventSystem.instance.onCloseChest.Add(OnCloseFreeGift);
         var wood = ContentStore.Chests.GetValueOrDefault("Wood") ?? new ChestDefinition { type = "Wood" };
         ChestPopup.instance.OpenChest(new ChestInstance { definition = wood, arena = PlayerStore.arena, slot = 0 }, null);
-        Bridge.CloudScript(ChestPopup.instance.GotChestResult, "tryShopPurchase", new ShopPurchaseArgs { what = "FreeGift" });
+        Bridge.CloudScript(ChestPopup.instance.GotChestResult, ServerFunctions.ShopPurchase, new ShopPurchaseFunction.Args { what = "FreeGift" });
         MyAudio.Play("openChest");
     }
 

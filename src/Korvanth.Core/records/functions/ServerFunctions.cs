@@ -19,4 +19,9 @@ public static class ServerFunctions
     public static readonly GetShopFunction GetShop = new();
     public static readonly ClanAdminFunction ClanAdmin = new();
     public static readonly ClanAckKickFunction ClanAckKick = new();
+    public static readonly UnlockChestFunction UnlockChest = new();
+    public static readonly OpenChestFunction OpenChest = new();
+    public static readonly QuickOpenChestFunction QuickOpenChest = new();
+    public static readonly ResolveChestFunction ResolveChest = new();
+    public static readonly ShopPurchaseFunction ShopPurchase = new();
 }

@@ -1,4 +1,5 @@
 using Korvanth.Core.Chests;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Chests;
 
@@ -7,11 +8,11 @@ namespace Korvanth.Server.Functions.Chests;
 /// Answers the <see cref="Korvanth.Core.Records.ChestResult"/>.</summary>
 public sealed class OpenChest : IGameFunction
 {
-    public string Name => "tryOpenChest";
+    public string Name => ServerFunctions.OpenChest.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var chest = ChestSlot.In(context, argument.Object<UnlockChest.Args>().Slot);
+        var chest = ChestSlot.In(context, argument.Object<ChestSlotArgs>().Slot);
         if (!ChestTimer.Finished(chest.Timestamp, chest.Definition.unlockDuration, context.Now))
             return FunctionOutcome.Refuse("That Chest is still locked; unlock it or open it now with Gems.");
         chest.Remove(context);

@@ -1,5 +1,6 @@
 using Korvanth.Core.Chests;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Chests;
 
@@ -10,11 +11,11 @@ public sealed class QuickOpenChest : IGameFunction
     /// <summary>The tutorial that teaches quick opening on the tutorial Battle's Chest.</summary>
     public const string FirstChestTutorial = "Battle2";
 
-    public string Name => "tryQuickOpenChest";
+    public string Name => ServerFunctions.QuickOpenChest.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var chest = ChestSlot.In(context, argument.Object<UnlockChest.Args>().Slot);
+        var chest = ChestSlot.In(context, argument.Object<ChestSlotArgs>().Slot);
         var cost = Price(context, chest);
         if (context.Currency(DataKeys.Gems) < cost) return FunctionOutcome.Refuse($"Opening this Chest now costs {cost} Gems.");
         chest.Remove(context);

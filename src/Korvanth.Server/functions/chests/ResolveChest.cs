@@ -1,4 +1,5 @@
 using Korvanth.Core.Chests;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Server.Functions.Chests;
 
@@ -7,17 +8,11 @@ namespace Korvanth.Server.Functions.Chests;
 /// stays open (settled later with its defaults).</summary>
 public sealed class ResolveChest : IGameFunction
 {
-    public string Name => "tryResolveChest";
-
-    public sealed class Args
-    {
-        public string? chestType = null;
-        public List<string>? picks = null;
-    }
+    public string Name => ServerFunctions.ResolveChest.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var args = argument.Object<Args>();
+        var args = argument.Object<ResolveChestFunction.Args>();
         if (args.picks is { Count: > 64 }) return FunctionOutcome.Refuse("Too many picks.");
         var offer = ChestOffers.Take(context, args.chestType ?? "");
         if (offer is null) return FunctionOutcome.Refuse("No open Chest of that type waits for a choice.");

@@ -1,6 +1,7 @@
 using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Server.Functions.Shop;
 
 namespace Korvanth.Server.Functions.Chests;
@@ -13,13 +14,12 @@ public sealed class ShopPurchase : IGameFunction
     public const int GiftsPerDay = 3;
     public const long GiftIntervalMs = 4 * 3600_000L;
 
-    public string Name => "tryShopPurchase";
+    public string Name => ServerFunctions.ShopPurchase.Name;
 
-    public sealed class Args { public string? what = null; }
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var what = argument.Object<Args>().what;
+        var what = argument.Object<ShopPurchaseFunction.Args>().what;
         if (what != FreeGift) return FunctionOutcome.Refuse("The shop sells nothing of that name yet.");
         var shop = TodaysShop(context);
         if (shop.FreeGiftNumOpened >= GiftsPerDay) return FunctionOutcome.Refuse("Today's free gifts have all been opened.");

@@ -1,16 +1,17 @@
+using Korvanth.Core.Records.Functions;
+
 namespace Korvanth.Server.Functions.Chests;
 
 /// <summary>"tryUnlockChest" {Slot}: starts the slot's unlock timer at the server's time. Only one timer runs
 /// at a time; asking again for the Chest already counting down changes nothing.</summary>
 public sealed class UnlockChest : IGameFunction
 {
-    public string Name => "tryUnlockChest";
+    public string Name => ServerFunctions.UnlockChest.Name;
 
-    public sealed class Args { public int Slot = -1; }
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var slot = argument.Object<Args>().Slot;
+        var slot = argument.Object<ChestSlotArgs>().Slot;
         ChestOffers.SettleWithDefaults(context);
         var chest = ChestSlot.In(context, slot);
         if (chest.Timestamp > 0) return FunctionOutcome.Ok();
