@@ -68,8 +68,9 @@ public static class HttpEndpoints
             var body = await ReadBodyAsync(context.Request, settings.MaxRequestBytes, context.RequestAborted);
             if (body is null)
             {
+                // The operation is named only when it is one of ours, so a crafted path cannot write into the log.
                 loggers.CreateLogger("Korvanth.Http").LogWarning("Refused a request to {Operation} from {Address}: its body is over {Limit} bytes",
-                    operation, context.Connection.RemoteIpAddress, settings.MaxRequestBytes);
+                    server.Backend.Operations.Contains(operation) ? operation : "an unknown operation", context.Connection.RemoteIpAddress, settings.MaxRequestBytes);
                 context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
                 await WriteError(context.Response, BackendErrorCodes.RequestTooLarge, $"A request is at most {settings.MaxRequestBytes} bytes.", context.RequestAborted);
                 return;

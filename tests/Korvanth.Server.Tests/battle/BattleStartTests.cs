@@ -81,7 +81,8 @@ public class BattleStartTests
             Assert.False((await client.Call("tryAbortBattle", null)).IsDenied);
             if (perDay) server.Clock.Advance(TimeSpan.FromMinutes(1));
         }
-        Assert.Contains(perDay ? "a day allows" : "too quickly", await client.Denied("tryStartBattle", null));
+        // Within the minute the client is asked to wait (it retries by itself); past the day's count it is told why.
+        Assert.Contains(perDay ? "a day allows" : CloudscriptResult.PleaseWait, await client.Denied("tryStartBattle", null));
         // The clock starts at noon UTC: thirteen hours on is the next day.
         server.Clock.Advance(perDay ? TimeSpan.FromHours(13) : TimeSpan.FromMinutes(1));
         await Start(client);

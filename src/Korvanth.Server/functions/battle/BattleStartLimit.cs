@@ -1,4 +1,5 @@
 using Korvanth.Core;
+using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Battle;
 
@@ -23,8 +24,8 @@ public sealed class BattleStartLimit
     /// <summary>Why one more start is refused now, or null when it is allowed.</summary>
     public string? Refusal(long now, ServerSettings settings)
     {
-        if (Recent.Count(t => t > now - MinuteMs) >= settings.BattleStartsPerMinute)
-            return "You are starting Battles too quickly; wait a minute before the next one.";
+        // "Please wait" makes the client retry by itself until the minute has passed.
+        if (Recent.Count(t => t > now - MinuteMs) >= settings.BattleStartsPerMinute) return CloudscriptResult.PleaseWait;
         if (Day == now / DayMs && Today >= settings.BattleStartsPerDay)
             return "You have started as many Battles as a day allows; come back tomorrow.";
         return null;
