@@ -145,6 +145,9 @@ public sealed class ChestContents : DialogPopup
         runeText.text = "Bonus: " + definition.runeChance.ToString(CultureInfo.InvariantCulture) + "% chance of " + Formatter.EveryDigit(s.Runes) + " Runes";
         bool guaranteed = rares > 0 || epics > 0 || legendaries > 0;
         guranteedGroup.SetActive(guaranteed);
+        // The sure Heroes shown sit side by side, centred.
+        var shown = new[] { rareText, epicText, legText }.Where(t => t.activeSelf).ToList();
+        for (int i = 0; i < shown.Count; i++) shown[i].localPosition = new Vector2((i - (shown.Count - 1) / 2f) * 270, 0);
 
         float height = (mode == "info" ? 1020 : 1160) - (guaranteed ? 0 : 190);
         SetPanelSize(new Vector2(880, height));

@@ -26,7 +26,7 @@ public sealed partial class ChestPopup
         out TextNode messageText, out TextNode remainingItemsText, out TextNode infoText, out TextNode gainedCopiesText, out Node newTransform,
         out EffectNode strikeEffect, out Node kingsGO)
     {
-        _stage = Add(new ImageNode("Stage", "White") { size = new Vector2(4000, 4000), color = new Color(0.05f, 0.03f, 0.12f, 0.93f), raycastTarget = false });
+        _stage = Add(new ImageNode("Stage", "White") { size = new Vector2(4000, 4000), color = new Color(0.04f, 0.02f, 0.1f, 1f), raycastTarget = false });
         _rays = Add(new ImageNode("Rays", "Rays") { size = new Vector2(1500, 1500), raycastTarget = false, localPosition = new Vector2(0, 200) });
         _glow = Add(new ImageNode("Glow", "Glow") { size = new Vector2(900, 900), raycastTarget = false, localPosition = chestRest + new Vector2(0, 60) });
         _chestHolder = Add(new Node("ChestHolder") { localPosition = chestRest });
@@ -47,17 +47,17 @@ public sealed partial class ChestPopup
         _sparkle = Add(new EffectNode("ItemSparkle").Emit("sparkle"));
 
         itemOrigin = Add(new Node("ItemOrigin") { localPosition = chestRest + new Vector2(0, 60) });
-        itemFinish = Add(new Node("ItemFinish") { localPosition = new Vector2(0, 330) });
-        finalItemSpot = Add(new Node("FinalItemSpot") { localPosition = new Vector2(0, 330) });
+        itemFinish = Add(new Node("ItemFinish") { localPosition = new Vector2(0, 390) });
+        finalItemSpot = Add(new Node("FinalItemSpot") { localPosition = new Vector2(0, 360) });
         _cardBack = Add(new ImageNode("CardBack", "frame_level_3_back") { size = UnitFrame.cardSize, raycastTarget = false });
         _cardBack.SetActive(false);
         itemImage = Add(new ImageNode("Item") { size = new Vector2(300, 300), preserveAspect = true, raycastTarget = false });
 
         messageText = Add(UIStyle.Headline("Message", "", 64f, 980));
-        messageText.localPosition = new Vector2(0, 660);
+        messageText.localPosition = new Vector2(0, 690);
         gainedCopiesText = Add(UIStyle.Headline("GainedCopies", "", 110f));
         gainedCopiesText.color = UIStyle.gold;
-        gainedCopiesText.localPosition = new Vector2(0, 20);
+        gainedCopiesText.localPosition = new Vector2(0, 10);
         newTransform = Add(new Node("New") { localPosition = new Vector2(190, 560) });
         newTransform.Add(new ImageNode("Back", "Ribbon_Red") { size = new Vector2(200, 90), type = ImageType.Sliced, raycastTarget = false, localRotation = 12 });
         newTransform.Add(UIStyle.Headline("Text", "NEW!", 48f)).localRotation = 12;

@@ -211,7 +211,7 @@ public sealed partial class ChestPopup
         summaryCounter += 1;
         var label = spot.Add(UIStyle.Headline("Copies", "x" + Formatter.EveryDigitSpace(g.A), 64f));
         label.color = UIStyle.gold;
-        label.localPosition = new Vector2(0, -300);
+        label.localPosition = new Vector2(0, -370);
     }
 
     /// <summary>A tap on one of the pair's two cards picks it.</summary>

@@ -16,20 +16,18 @@ namespace Korvanth.Client.Meta.Chests;
 public sealed partial class ChestPopup
 {
     /// <summary>Card scale in a summary entry.</summary>
-    public const float summaryCardScale = 0.75f * 0.48f;
+    public const float summaryCardScale = 0.75f * 0.6f;
 
     private const int columns = 4;
-    private static readonly Vector2 entryStep = new(236, 300);
+    private static readonly Vector2 entryStep = new(240, 330);
 
     private void BuildSummary(out Popin window, out TextNode text, out Node container, out UIButton skip)
     {
         window = Add(new Popin("Summary"));
-        var panel = window.Add(new ImageNode("Panel", "Panel_Purple") { type = ImageType.Sliced, size = new Vector2(1000, 1240), raycastTarget = false, localPosition = new Vector2(0, 60) });
+        var panel = window.Add(new ImageNode("Panel", "Panel_Purple") { type = ImageType.Sliced, size = new Vector2(1010, 1000), raycastTarget = false, localPosition = new Vector2(0, 80) });
         text = panel.Add(UIStyle.Headline("Title", "Summary", 54f, 940));
-        text.localPosition = new Vector2(0, 560);
-        container = panel.Add(new Node("Entries") { localPosition = new Vector2(0, 380) });
+        container = panel.Add(new Node("Entries"));
         skip = panel.Add(new UIButton("SkipStrikes", "Button_Blue", new Vector2(440, 150), "Skip Strikes", 46f));
-        skip.localPosition = new Vector2(0, -520);
         skip.onClick = OnSkipStrikes;
     }
 
@@ -64,9 +62,9 @@ public sealed partial class ChestPopup
     private Node AddEntry(string sprite, int count)
     {
         var entry = summaryContainer.Add(new Node("Entry"));
-        entry.Add(new ImageNode("Image", sprite) { size = new Vector2(150, 150), preserveAspect = true, raycastTarget = false, localPosition = new Vector2(0, 20) });
-        var t = entry.Add(UIStyle.Headline("Count", "x" + Formatter.EveryDigit(count), 44f));
-        t.localPosition = new Vector2(0, -110);
+        entry.Add(new ImageNode("Image", sprite) { size = new Vector2(170, 170), preserveAspect = true, raycastTarget = false, localPosition = new Vector2(0, 20) });
+        var t = entry.Add(UIStyle.Headline("Count", "x" + Formatter.EveryDigit(count), 46f));
+        t.localPosition = new Vector2(0, -135);
         summaryUIs.Add(entry);
         return entry;
     }
@@ -91,6 +89,14 @@ public sealed partial class ChestPopup
     private void LayoutEntries()
     {
         int n = summaryUIs.Count;
+        // The panel fits its rows: the title on top, the entries, and the skip button for a Lightning Chest.
+        int rows = Math.Max(1, (n + columns - 1) / columns);
+        float height = 200 + rows * entryStep.Y + (lightning ? 190 : 40);
+        var panel = (ImageNode)summaryWindow.GetChild(0);
+        panel.size = new Vector2(1010, height);
+        summaryText.localPosition = new Vector2(0, height / 2 - 90);
+        summaryContainer.localPosition = new Vector2(0, height / 2 - 200 - entryStep.Y / 2 + 30);
+        skipStrikes.localPosition = new Vector2(0, -height / 2 + 110);
         for (int i = 0; i < n; i++)
         {
             int row = i / columns, col = i % columns;

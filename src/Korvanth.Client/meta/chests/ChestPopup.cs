@@ -197,8 +197,9 @@ public sealed partial class ChestPopup : CanvasFader
             return;
         }
         chestResult ??= chestResults[0];
-        if (chestState == "waitingForTap") BeginLid();
-        else onTap?.Invoke();
+        if (chestState != "waitingForTap") onTap?.Invoke();
+        else if (FiguresReady()) BeginLid();
+        else waiting = true;
     }
 
     /// <summary>The answer of the Chest functions: the contents, as JSON.</summary>
@@ -221,9 +222,17 @@ public sealed partial class ChestPopup : CanvasFader
         else chestResults[0] = result;
         PlayerStore.chests.Remove(chest);
         infoText.text = "";
-        if (!waiting) return;
+        if (!waiting || !FiguresReady()) return;
         waiting = false;
         BeginLid();
+    }
+
+    /// <summary>The cards show the Heroes' figures: one step of getting them painted and loaded, never holding a
+    /// frame; true once they are in (or when the game runs without its atlas).</summary>
+    private static bool FiguresReady()
+    {
+        var heroes = Core.Content.Content.UnitFrontendDefinitions;
+        return Sprites.sheet == null || heroes.Count == 0 || Art.Heroes.HeroArt.Ready(heroes);
     }
 
     private void BeginLid()
@@ -239,6 +248,12 @@ public sealed partial class ChestPopup : CanvasFader
     {
         float dt = MyTime.deltaTime;
         UpdateLook(dt);
+        // Tapped while the figures were still on their way: the lid opens once they are in.
+        if (waiting && chestState == "waitingForTap" && chestResult != null && FiguresReady())
+        {
+            waiting = false;
+            BeginLid();
+        }
         switch (chestState)
         {
             case "waiting":
