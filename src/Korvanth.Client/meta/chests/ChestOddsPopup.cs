@@ -50,6 +50,9 @@ public sealed class ChestOddsPopup : DialogPopup
         (mythicButton, mythicText) = ChestButton("Mythic", 270);
         var hint = body.Add(UIStyle.Body("Hint", "Tap a Chest to see what it holds in this Arena.", 760, 36f));
         hint.localPosition = new Vector2(0, -330);
+        // How contents are drawn, page by page.
+        var help = body.Add(HelpButton.Create("OddsHelp", "ChestOdds"));
+        help.localPosition = new Vector2(-380, 380);
     }
 
     private UIButton Arrow(string side, float x, int step)

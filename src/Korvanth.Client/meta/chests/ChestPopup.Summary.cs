@@ -25,7 +25,7 @@ public sealed partial class ChestPopup
     {
         window = Add(new Popin("Summary"));
         var panel = window.Add(new ImageNode("Panel", "Panel_Purple") { type = ImageType.Sliced, size = new Vector2(1010, 1000), raycastTarget = false, localPosition = new Vector2(0, 80) });
-        text = panel.Add(UIStyle.Headline("Title", "Summary", 54f, 940));
+        text = panel.Add(UIStyle.Headline("Title", "Summary", 46f, 940));
         container = panel.Add(new Node("Entries"));
         skip = panel.Add(new UIButton("SkipStrikes", "Button_Blue", new Vector2(440, 150), "Skip Strikes", 46f));
         skip.onClick = OnSkipStrikes;

@@ -18,7 +18,16 @@ public partial class MainScreenManager
     {
         _chestRow = content.Add(new Node("ChestRow"));
         for (int i = 0; i < chestSlots.Length; i++) chestSlots[i] = _chestRow.Add(new ChestSlot(i));
+        chestOddsButton = _chestRow.Add(new UIButton("ChestOdds", "Icon_Info", new Vector2(76, 76)) { type = ImageType.Simple });
+        chestOddsButton.onClick = () =>
+        {
+            Sounds.MyAudio.Play("buttonTap");
+            ChestOddsPopup.instance.Launch();
+        };
     }
+
+    /// <summary>Opens the odds of the special Chests by Arena.</summary>
+    public UIButton chestOddsButton = null!;
 
     private void LayoutChestRow()
     {
@@ -30,6 +39,7 @@ public partial class MainScreenManager
             chestSlots[i].localPosition = new Vector2((i - 1.5f) * step, 0);
             chestSlots[i].localScale = new Vector2(scale, scale);
         }
+        chestOddsButton.localPosition = new Vector2(1.5f * step + 90f * scale, 150f * scale);
     }
 
     /// <summary>
