@@ -211,7 +211,24 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
     }
 
     /// <summary>Floating numbers for the skeletal figures (made on first use).</summary>
-    public FloatingTexts heroFloatingTexts => _heroTexts ??= new FloatingTexts(() => _floatingTexts);
+    public FloatingTexts heroFloatingTexts => _heroTexts ??= new FloatingTexts(() => _floatingTexts, FloatingTextLabels);
+
+    /// <summary>What floating texts keep clear of: the header, the buttons, the log and every Power number.</summary>
+    private IEnumerable<RectF> FloatingTextLabels()
+    {
+        foreach (var t in _header.GetAll<TextNode>())
+            if (t.activeInHierarchy && t.text.Length > 0) yield return FloatingTextPlacement.WorldRect(t);
+        foreach (var b in new Node[] { surrenderButton, _combatHelp, logPanel.frame })
+            if (b.activeInHierarchy) yield return b.worldRect;
+        foreach (var team in new[] { BattleManager.player, BattleManager.rival })
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                if (team.unitGrid[i]?.frontend is UnitFrontend { destroyed: false } f && f.powerText.text.Length > 0)
+                    yield return FloatingTextPlacement.WorldRect(f.powerText);
+            }
+        }
+    }
 
     /// <summary>The skeletal figures' dueler spotlights (made on first use).</summary>
     public (SpotlightController player, SpotlightController rival) heroSpotlights

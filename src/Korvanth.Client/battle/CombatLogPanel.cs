@@ -1,13 +1,16 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.UI;
+using Korvanth.Core.Combat;
 using Korvanth.Core.Presentation;
 
 namespace Korvanth.Client.Battle;
 
 /// <summary>
 /// The combat log beside the battlefield: three columns (player side, announcements, rival side) in the Crew area,
-/// bottom-aligned inside a mask so the newest rows stay in view and the oldest scroll off the top.
+/// bottom-aligned, showing as many of the newest rows as fit whole. Each Duel gets a row of its own that reads
+/// across the columns (the player's dueler and its Power, the verdict, the rival's), so the log tells the
+/// Battle's story: who duelled whom, who won, and which Abilities acted on each side in between.
 /// </summary>
 public sealed class CombatLogPanel : Node, ICombatLogView
 {
@@ -25,11 +28,12 @@ public sealed class CombatLogPanel : Node, ICombatLogView
     public CombatLogPanel(TextNode header) : base("CombatLog")
     {
         _header = header;
-        frame = Add(new ImageNode("Frame", "Panel_Dark") { type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.82f), raycastTarget = false });
+        // Dark enough behind light text to read at a glance.
+        frame = Add(new ImageNode("Frame", "Panel_Dark") { type = ImageType.Sliced, color = new Color(0.45f, 0.45f, 0.6f, 0.95f), raycastTarget = false });
         _mask = Add(new MaskNode("Mask"));
-        left = _mask.Add(Column("L", TextAlign.Left, new Color(0.7f, 0.9f, 1f, 1f)));
+        left = _mask.Add(Column("L", TextAlign.Left, new Color(0.55f, 0.85f, 1f, 1f)));
         middle = _mask.Add(Column("M", TextAlign.Center, UIStyle.gold));
-        right = _mask.Add(Column("R", TextAlign.Right, new Color(1f, 0.75f, 0.7f, 1f)));
+        right = _mask.Add(Column("R", TextAlign.Right, new Color(1f, 0.62f, 0.56f, 1f)));
         SetActive(false);
     }
 
@@ -69,8 +73,41 @@ public sealed class CombatLogPanel : Node, ICombatLogView
     public void SetColumns(string l, string m, string r)
     {
         rowsAdded++;
-        left.text = l;
-        middle.text = m;
-        right.text = r;
+        // The newest rows that fit whole; the leading line break of each column is the empty top line.
+        for (int rows = Math.Max(1, (int)(_mask.size.Y / lineHeight)); ; rows--)
+        {
+            left.text = Newest(l, rows);
+            middle.text = Newest(m, rows);
+            right.text = Newest(r, rows);
+            if (rows <= 1 || middle.preferredHeight - middle.preferredHeight / (rows + 1) <= _mask.size.Y) break;
+        }
+    }
+
+    /// <summary>The last <paramref name="rows"/> lines of a column text, so no line is cut by the panel's edge.</summary>
+    public static string Newest(string column, int rows)
+    {
+        int at = column.Length;
+        for (int n = 0; n < rows && at > 0; n++) at = column.LastIndexOf('\n', at - 1);
+        return at <= 0 ? column : column[at..];
+    }
+
+    /// <inheritdoc />
+    public void DuelFought(Unit player, Unit rival)
+    {
+        string verdict = player.power > rival.power ? "beats" : player.power < rival.power ? "loses to" : "ties with";
+        CombatLogManager.UpdateCombatLogRow(
+            "<color=#FFFFFF>" + ShortName(player) + " " + player.power + "</color>",
+            "<color=#FFFFFF>" + verdict + "</color>",
+            "<color=#FFFFFF>" + rival.power + " " + ShortName(rival) + "</color>");
+    }
+
+    /// <summary>A Hero's name as it fits a log column: the display name, or its last word when that is long.</summary>
+    public static string ShortName(Unit u)
+    {
+        var fe = u.definition.frontendDefinition;
+        string name = fe != null && fe.DisplayName.Length > 0 ? fe.DisplayName : u.definition.shortName;
+        if (name.Length <= 12) return name;
+        int space = name.LastIndexOf(' ');
+        return space > 0 ? name[(space + 1)..] : name;
     }
 }

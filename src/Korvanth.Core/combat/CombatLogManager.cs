@@ -132,6 +132,18 @@ public static class CombatLogManager
         RowAdded(ctx, st);
     }
 
+    /// <summary>
+    /// Adds a row with an entry in each column (an empty entry becomes a blank): the presentation's account of
+    /// a Duel, which spans the player's side, the verdict and the rival's side.
+    /// </summary>
+    public static void UpdateCombatLogRow(string left, string middle, string right)
+    {
+        var ctx = CombatContext.Current;
+        var st = ctx.log;
+        AddRow(st, left.Length > 0 ? left : Blank, middle.Length > 0 ? middle : Blank, right.Length > 0 ? right : Blank);
+        RowAdded(ctx, st);
+    }
+
     private static void RowAdded(CombatContext ctx, CombatLogState st)
     {
         st.textsStale = true;

@@ -161,6 +161,7 @@ public static partial class CombatSimulation
         s.cachedDepowers.Add(new CachedDepower(p, r, p.power, FX.duelingDamage, ""));
         s.cachedDepowers.Add(new CachedDepower(r, p, r.power, FX.duelingDamage, ""));
 
+        ctx.presentation.logView.DuelFought(p, r);
         var player = ctx.battle.player;
         var rival = ctx.battle.rival;
         if (p.power > r.power)

@@ -38,6 +38,8 @@ public interface ICombatLogView
     void SetHeader(string text) { }
     /// <summary>The three rebuilt column texts.</summary>
     void SetColumns(string left, string middle, string right) { }
+    /// <summary>A Duel is fought: the two duelers with the Powers they fight with (before either takes damage).</summary>
+    void DuelFought(Unit player, Unit rival) { }
 }
 
 /// <summary>The tutorial's hooks into combat.</summary>

@@ -95,6 +95,18 @@ public sealed class BattleHarness : IDisposable
         };
     }
 
+    /// <summary>Combat with the skeletal figures, waiting for the player's first choice.</summary>
+    public static BattleHarness InCombat(long seed = 31337)
+    {
+        var h = new BattleHarness();
+        BattlePieces.current = new Korvanth.Client.Battle.Presentation.HeroBattlePieces();
+        h.StartBattle(Setup(seed));
+        h.PlaceFive();
+        h.Tap(h.r.battleButton!.position);
+        h.RunUntil(() => BattleManager.battleState == "Combat" && CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice", "the first choice", 12);
+        return h;
+    }
+
     /// <summary>Answers the start request with <paramref name="setup"/> and runs until preparation is laid out.</summary>
     public void StartBattle(BattleConfigurationInfo setup)
     {

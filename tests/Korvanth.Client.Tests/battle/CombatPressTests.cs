@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Battle;
 using Korvanth.Client.Battle.Presentation;
+using Korvanth.Client.Engine;
 using Korvanth.Client.Meta.HeroInfo;
 using Korvanth.Core.Combat;
 
@@ -9,18 +10,6 @@ namespace Korvanth.Client.Tests.Battle;
 [Collection("UI")]
 public class CombatPressTests
 {
-    /// <summary>Combat with the skeletal figures, waiting for the player's first choice.</summary>
-    private static BattleHarness InCombat()
-    {
-        var h = new BattleHarness();
-        BattlePieces.current = new HeroBattlePieces();
-        h.StartBattle(BattleHarness.Setup(31337));
-        h.PlaceFive();
-        h.Tap(h.r.battleButton!.position);
-        h.RunUntil(() => BattleManager.battleState == "Combat" && CombatSimulation.nextSequencedEvent == "WaitingForPlayerChoice", "the first choice", 12);
-        return h;
-    }
-
     /// <summary>The drawn parts of a figure: feet, body, head and Power number.</summary>
     private static IEnumerable<(string part, Vector2 at)> DrawnParts(UnitFrontend f)
     {
@@ -33,7 +22,7 @@ public class CombatPressTests
     [Fact]
     public void A_press_anywhere_on_a_drawn_figure_takes_that_Hero_on_both_sides()
     {
-        using var h = InCombat();
+        using var h = BattleHarness.InCombat();
         var input = BattleInputManager.instance;
         foreach (var team in new[] { BattleManager.player, BattleManager.rival })
         {
@@ -59,7 +48,7 @@ public class CombatPressTests
     [Fact]
     public void A_hold_on_a_Heros_number_shows_that_Hero_and_a_tap_on_it_chooses_it()
     {
-        using var h = InCombat();
+        using var h = BattleHarness.InCombat();
         var unit = BattleManager.player.unitGrid[1]!;
         var number = Assert.IsType<UnitFrontend>(unit.frontend).powerText.position;
         h.Down(number);
@@ -91,4 +80,42 @@ public class CombatPressTests
             Assert.True(power.fontSize * power.lossyScale.Y * pixelsPerUnitAtSmallest >= 14f, $"{power.fontSize * power.lossyScale.Y * pixelsPerUnitAtSmallest} px");
         }
     }
+
+    [Fact]
+    public void Floating_texts_keep_clear_of_the_header_the_buttons_the_Power_numbers_and_each_other()
+    {
+        using var h = BattleHarness.InCombat();
+        var texts = BattleScreenView.current!.heroFloatingTexts;
+        var topRival = BattleManager.rival.unitGrid[0]!;
+        var topPlayer = BattleManager.player.unitGrid[0]!;
+        // A burst as combat makes them: names and numbers on the same Heroes in one frame.
+        texts.SpawnAbility(topRival, "Hard Grit");
+        texts.SpawnAbility(topRival, "Give Resurgence");
+        texts.SpawnAbility(topPlayer, "Boost");
+        texts.SpawnDepower(topRival, 12);
+        texts.SpawnEmpower(topPlayer, 7);
+        texts.SpawnDepower(topPlayer, 3);
+
+        var labels = new List<(string what, RectF rect)>
+        {
+            ("surrender", h.r.surrenderButton!.worldRect),
+            ("rival name", FloatingTextPlacement.WorldRect(h.r.rivalName!)),
+            ("player name", FloatingTextPlacement.WorldRect(h.r.playerName!)),
+            ("rival rank", FloatingTextPlacement.WorldRect(h.r.rivalRank!)),
+        };
+        foreach (var u in BattleManager.player.unitGrid.Concat(BattleManager.rival.unitGrid))
+            labels.Add(("Power of " + u!.definition.shortName, FloatingTextPlacement.WorldRect(((UnitFrontend)u.frontend!).powerText)));
+        var live = texts.live.ToList();
+        Assert.True(live.Count >= 6);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var path = live[i].remainingPath;
+            foreach (var (what, rect) in labels)
+                Assert.True(Area(path.Intersect(rect)) == 0, $"\"{live[i]._text.text}\" crosses the {what}");
+            for (int j = i + 1; j < live.Count; j++)
+                Assert.True(Area(path.Intersect(live[j].remainingPath)) == 0, $"\"{live[i]._text.text}\" crosses \"{live[j]._text.text}\"");
+        }
+    }
+
+    private static float Area(RectF r) => r.width * r.height;
 }

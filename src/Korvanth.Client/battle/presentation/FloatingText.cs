@@ -35,7 +35,7 @@ public sealed class FloatingText : Node
     /// <summary>An idle text (the pool makes these).</summary>
     public FloatingText() : base("FloatingText")
     {
-        _text = Add(UIStyle.Headline("Text", "", 54f));
+        _text = Add(UIStyle.Headline("Text", "", 46f));
         _text.outlineWidth = 4;
     }
 
@@ -55,6 +55,26 @@ public sealed class FloatingText : Node
         _done = done;
         SetParent(parent);
         position = startPosition;
+    }
+
+    /// <summary>The text's rectangle at its start.</summary>
+    public RectF startRect => FloatingTextPlacement.Moved(FloatingTextPlacement.WorldRect(_text), startPosition - position);
+
+    /// <summary>What the text still covers from where it is now to the end of its motion.</summary>
+    public RectF remainingPath
+    {
+        get
+        {
+            var now = FloatingTextPlacement.WorldRect(_text);
+            return FloatingTextPlacement.Swept(now, startPosition + deltaPosition - position);
+        }
+    }
+
+    /// <summary>Moves the start (and the whole motion with it) by <paramref name="shift"/>.</summary>
+    public void MoveStart(Vector2 shift)
+    {
+        startPosition += shift;
+        position = startPosition + Ease.CubeOut(timer / duration) * deltaPosition;
     }
 
     /// <summary>Height of the text anchor above a figure's feet when the figure is gone.</summary>

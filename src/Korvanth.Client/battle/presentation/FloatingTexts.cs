@@ -12,11 +12,25 @@ namespace Korvanth.Client.Battle.Presentation;
 /// </summary>
 public sealed class FloatingTexts : IFloatingText
 {
-    private readonly ObjectPool<FloatingText> _pool = NodePool.Create(() => new FloatingText());
+    private readonly ObjectPool<FloatingText> _pool;
     private readonly Func<Node> _parent;
+    private readonly Func<IEnumerable<RectF>>? _labels;
+    private readonly List<FloatingText> _live = new();
+    private readonly List<RectF> _avoid = new();
 
-    /// <summary>Spawner putting its texts under <paramref name="parent"/> (the stage's foreground).</summary>
-    public FloatingTexts(Func<Node> parent) => _parent = parent;
+    /// <summary>
+    /// Spawner putting its texts under <paramref name="parent"/> (the stage's foreground); each text keeps clear
+    /// of the rectangles <paramref name="labels"/> gives (names, buttons, Power numbers) and of the other texts.
+    /// </summary>
+    public FloatingTexts(Func<Node> parent, Func<IEnumerable<RectF>>? labels = null)
+    {
+        _parent = parent;
+        _labels = labels;
+        _pool = NodePool.Create(() => new FloatingText());
+    }
+
+    /// <summary>The texts floating now.</summary>
+    public IReadOnlyList<FloatingText> live => _live;
 
     /// <summary>Texts showing now.</summary>
     public int active => _pool.countActive;
@@ -38,7 +52,19 @@ public sealed class FloatingTexts : IFloatingText
     private FloatingText Spawn(Unit unit, Vector2 offset, Vector2 delta, Color c, string text)
     {
         var t = _pool.Get();
-        t.Setup(unit, offset, delta, c, text, _parent(), _pool.Release);
+        t.Setup(unit, offset, delta, c, text, _parent(), Release);
+        _avoid.Clear();
+        if (_labels != null) _avoid.AddRange(_labels());
+        foreach (var other in _live) _avoid.Add(other.remainingPath);
+        var shift = FloatingTextPlacement.Shift(t.startRect, delta, _avoid);
+        t.MoveStart(shift);
+        _live.Add(t);
         return t;
+    }
+
+    private void Release(FloatingText t)
+    {
+        _live.Remove(t);
+        _pool.Release(t);
     }
 }
