@@ -3,7 +3,7 @@ using static Korvanth.Client.Art.Colour;
 
 namespace Korvanth.Client.Art;
 
-/// <summary>Check and exit marks, ability nobs, notification dots and upgrade arrows.</summary>
+/// <summary>Check and exit marks, ability nobs, notification dots, upgrade arrows and the tutorial's pointing hand.</summary>
 internal static class MarkArt
 {
     public static IEnumerable<SpriteDef> Sprites()
@@ -16,6 +16,28 @@ internal static class MarkArt
         yield return new SpriteDef("Indicator", 64, 64, Indicator);
         yield return new SpriteDef("Icon_Upgrade", 80, 80, c => UpgradeArrow(c, Hex("#5ee83c")));
         yield return new SpriteDef("Icon_Ability_Upgrade", 80, 80, c => UpgradeArrow(c, Hex("#c86bff")));
+        yield return new SpriteDef("Tutorial_Hand", 128, 128, PointingHand);
+    }
+
+    /// <summary>A gloved hand pointing straight down, its fingertip at the bottom centre of the picture.</summary>
+    private static void PointingHand(Canvas c)
+    {
+        ArtKit.Design(c);
+        var skin = Hex("#ffd9b0");
+        var finger = Shapes.Capsule(50, 40, 50, 88, 8.5f);
+        var palm = Shapes.RoundRect(34, 20, 40, 34, 12);
+        var curled = Shapes.Capsule(62, 44, 62, 56, 6.5f).Or(Shapes.Capsule(72, 40, 72, 51, 5.5f)).Or(Shapes.Capsule(40, 46, 40, 50, 7));
+        var thumb = Shapes.Capsule(30, 26, 24, 44, 6);
+        var hand = palm.Or(finger).Or(curled).Or(thumb);
+        c.Glow(hand, 8, WithAlpha(White, 0.55f));
+        ArtKit.Body(c, hand, skin, 5, 0.22f);
+        // Knuckle creases and the nail, so it reads as a hand at a glance.
+        c.Fill(Shapes.Capsule(56, 47, 56, 53, 1.2f), WithAlpha(Shade(skin, -0.45f), 0.8f));
+        c.Fill(Shapes.Capsule(67, 44, 67, 50, 1.2f), WithAlpha(Shade(skin, -0.45f), 0.8f));
+        c.Fill(Shapes.RoundRect(45.5f, 78, 9, 10, 3), WithAlpha(White, 0.6f));
+        var cuff = Shapes.RoundRect(30, 4, 48, 18, 5);
+        ArtKit.Body(c, cuff, Hex("#3a7bd5"), 5);
+        ArtKit.Gloss(c, cuff, 0.4f);
     }
 
     private static void CheckMark(Canvas c)

@@ -41,7 +41,7 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
     /// <summary>The Crew row.</summary>
     public readonly Node crewArea;
 
-    private readonly ImageNode _desert;
+    private readonly ImageNode _desert, _skyColumn, _desertColumn;
     private readonly Node _field, _sprites, _foreground, _floatingTexts;
     private FloatingTexts? _heroTexts;
     private SpotlightController? _heroLight1, _heroLight2;
@@ -56,6 +56,8 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         current = this;
         var r = BatRef.instance;
         _desert = Add(new ImageNode("BackdropDesert", "backdropDesert") { raycastTarget = false });
+        _skyColumn = backdrop.Add(new ImageNode("Column", "backdropSky") { raycastTarget = false });
+        _desertColumn = _desert.Add(new ImageNode("Column", "backdropDesert") { raycastTarget = false });
         r.arenaBackdrop = backdrop;
         r.backdropSky = backdrop;
         r.backdropDesert = _desert;
@@ -206,7 +208,6 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
     /// <summary>Sizes the backdrops and places everything for the window (the screen is shown without an entry step).</summary>
     public void Refresh()
     {
-        BackdropSizer.Size(backdrop);
         Layout();
     }
 
@@ -284,9 +285,27 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         Layout();
     }
 
+    /// <summary>
+    /// In a window wider than the backdrop picture, the picture itself stands at the height of the window, centred
+    /// behind the grid as in portrait, and a dimmed copy sized to cover fills the sides. (Covering alone would
+    /// blow the picture up until its islands stand behind the header.)
+    /// </summary>
+    private static void FitBackdrop(ImageNode cover, ImageNode column)
+    {
+        BackdropSizer.Size(cover);
+        var (sw, sh) = Sprites.Size(cover.sprite);
+        float s = sw / (float)Math.Max(1, sh);
+        bool wide = ScreenInfo.aspect > s;
+        column.SetActive(wide);
+        column.localPosition = Vector2.Zero;
+        column.size = new Vector2(s * ScreenInfo.heightUnits, ScreenInfo.heightUnits);
+        cover.color = wide ? new Color(0.72f, 0.74f, 0.82f, 1f) : Color.white;
+    }
+
     private void Layout()
     {
-        BackdropSizer.Size(_desert);
+        FitBackdrop(backdrop, _skyColumn);
+        FitBackdrop(_desert, _desertColumn);
         float top = ScreenInfo.heightUnits / 2f, bottom = -top;
         _header.localPosition = new Vector2(0, top - 110);
         crewArea.localPosition = new Vector2(0, -300);

@@ -71,7 +71,7 @@ public sealed class Engagement : SceneSingleton<Engagement>
         body.pointerDown += OnPointerDown;
         headerText = body.Add(UIStyle.Headline("Header", "", 58f, 820));
         bodyText = body.Add(UIStyle.Body("BodyText", "", 820, 42f));
-        pointer = _group.Add(new ImageNode("Hand") { color = new Color(1f, 0.85f, 0.2f, 0.9f), size = new Vector2(70, 70), raycastTarget = false });
+        pointer = _group.Add(new ImageNode("Hand", "Tutorial_Hand") { size = new Vector2(handSize, handSize), raycastTarget = false });
         SetActive(false);
     }
 
@@ -168,12 +168,22 @@ public sealed class Engagement : SceneSingleton<Engagement>
     /// <summary>The hand points at an element.</summary>
     public Engagement PointAt(Node element) => PointAt(Bounds(element).center);
 
+    /// <summary>Size of the pointing hand, reference units.</summary>
+    public const float handSize = 120f;
+    /// <summary>Seconds of one tap of the hand.</summary>
+    public const float handPeriod = 1.1f;
+    private float _handTimer;
+
+    /// <summary>Where the hand's centre stands so its fingertip is just above <paramref name="target"/>; pressed
+    /// 0..1 lowers it onto the target.</summary>
+    private static Vector2 HandAt(Vector2 target, float pressed) => target + new Vector2(0, handSize * 0.48f + 24 - 20 * pressed);
+
     /// <summary>The hand points at a world point.</summary>
     public Engagement PointAt(Vector2 target)
     {
         pointerMode = "point";
         pointerTarget = target;
-        pointer.localPosition = target + new Vector2(0, 90);
+        pointer.localPosition = HandAt(target, 0);
         pointer.SetActive(true);
         pointerActive = true;
         return this;
@@ -235,6 +245,14 @@ public sealed class Engagement : SceneSingleton<Engagement>
     /// <inheritdoc />
     protected internal override void OnUpdate(float dt)
     {
+        if (pointerActive)
+        {
+            // The hand taps (or, for a hold, presses and rests) on its target, so it reads as an invitation.
+            _handTimer = (_handTimer + dt) % handPeriod;
+            float u = _handTimer / handPeriod;
+            float press = pointerMode == "hold" ? (u < 0.2f ? u / 0.2f : u < 0.8f ? 1 : (1 - u) / 0.2f) : (u < 0.5f ? u * 2 : (1 - u) * 2);
+            pointer.localPosition = HandAt(pointerTarget, Ease.QuadInOut(press));
+        }
         switch (state)
         {
             case "Opening":

@@ -55,7 +55,7 @@ public class ArtLibraryTests
             "backdropLightning", "backdropSkulls", "backdropLBlue",
             "Utility", "Luxury", "Materials", "Tools", "Food", "Weapons", "Apparel",
             "status_poison", "status_blight", "status_petrify", "status_hex", "status_resurgence", "status_cultivate",
-            "status_reinforce", "status_inversion", "status_last_rites",
+            "status_reinforce", "status_inversion", "status_last_rites", "Tutorial_Hand",
         };
         for (int i = 1; i <= 5; i++) names.AddRange(new[] { "Rune_" + i, "R" + i });
         for (int i = 2; i <= 6; i++) names.AddRange(new[] { $"frame_level_{i}", $"frame_level_{i}_mask" });

@@ -118,4 +118,28 @@ public class CombatPressTests
     }
 
     private static float Area(RectF r) => r.width * r.height;
+
+    [Fact]
+    public void In_a_landscape_window_the_backdrop_picture_stands_behind_the_grid_at_the_windows_height()
+    {
+        using var h = BattleHarness.InCombat();
+        var view = BattleScreenView.current!;
+        var sky = view.backdrop;
+        var column = sky.children.OfType<ImageNode>().Single(c => c.name == "Column");
+        Assert.False(column.activeSelf);
+
+        h.platform.Resize(1920, 1080);
+        h.Frame();
+        h.Frame();
+        Assert.True(column.activeInHierarchy);
+        Assert.Equal(ScreenInfo.heightUnits, column.size.Y, 1);
+        Assert.Equal(Vector2.Zero, column.position);
+        // The cover behind it still fills the window, so no edge shows.
+        Assert.True(sky.size.X >= ScreenInfo.widthUnits && sky.size.Y >= ScreenInfo.heightUnits);
+
+        h.platform.Resize(1080, 1920);
+        h.Frame();
+        h.Frame();
+        Assert.False(column.activeSelf);
+    }
 }

@@ -40,4 +40,29 @@ public class HeroInfoBattleTests
         h.Advance(0.4f);
         Assert.False(popup.isShown);
     }
+
+    [Fact]
+    public void Every_Heros_Ability_descriptions_fit_their_rows_at_the_highest_level()
+    {
+        using var h = new BattleHarness();
+        h.StartBattle(BattleHarness.Setup());
+        var popup = UnitInfoPopup.instance;
+        var cut = new List<string>();
+        foreach (var def in Content.Units.Values)
+        {
+            var unit = new Unit(def, BattleManager.player, [20, 0, 10, 10, 10, 0], 0);
+            popup.LaunchForBattle(unit);
+            foreach (var row in popup.A.Where(r => r.activeSelf))
+            {
+                var d = row.aDesc;
+                // White text must stay on the row's dark panel: past its edge it vanishes on the cream page.
+                var back = row.children.OfType<ImageNode>().First(c => c.name == "Back").worldRect;
+                var box = d.worldRect;
+                if (box.y < back.y || box.yMax > back.yMax) cut.Add($"{def.shortName} {row.aName.text}: the text box leaves the row's panel");
+                if (d.preferredHeight > d.size.Y + 0.5f) cut.Add($"{def.shortName} {row.aName.text}: {d.preferredHeight:0} > {d.size.Y:0} at size {d.usedFontSize:0}");
+            }
+            popup.HideNow();
+        }
+        Assert.Empty(cut);
+    }
 }

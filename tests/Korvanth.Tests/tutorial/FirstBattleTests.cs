@@ -40,6 +40,9 @@ public class FirstBattleTests
         Assert.Equal(2, Script.step);
         Assert.Equal("Tap the Battle button to enter the Arena!", Overlay.bodyText.text);
         Assert.False(Overlay.tapThrough);
+        // The hand is drawn from its own picture, its fingertip just above the button.
+        Assert.Equal("Tutorial_Hand", Overlay.pointer.sprite);
+        Assert.InRange(Overlay.pointer.position.Y - Engagement.handSize / 2 - Overlay.pointerTarget.Y, 0, 40);
         g.Tap(new Vector2(0, 800));
         Assert.Equal(2, Script.step);
         g.Tap(MainScreenBattle.battleButton!.position);

@@ -10,6 +10,9 @@ namespace Korvanth.Client.Meta.HeroInfo;
 /// <summary>One Ability row of the Hero information popup: name, type and school, level and description.</summary>
 public sealed class UnitInfoAbility : Node
 {
+    /// <summary>Height of a row and of its description box, reference units.</summary>
+    public const float rowHeight = 236f, descHeight = 140f;
+
     /// <summary>Labels of the row.</summary>
     public readonly TextNode aName, aTypeSchool, aLevel, aDesc;
     /// <summary>The Ability shown, or none.</summary>
@@ -25,12 +28,14 @@ public sealed class UnitInfoAbility : Node
     public UnitInfoAbility(int index) : base("Ability" + index)
     {
         abilityIndex = index;
-        Add(new ImageNode("Back", "Panel_Inset") { type = ImageType.Sliced, size = new Vector2(820, 190), raycastTarget = false });
-        aName = Add(Label("Name", 44f, TextAlign.Left, new Vector2(-390, 58), UIStyle.cream));
-        aTypeSchool = Add(Label("TypeSchool", 30f, TextAlign.Right, new Vector2(390, 58), UIStyle.gold));
-        aLevel = Add(Label("Level", 28f, TextAlign.Right, new Vector2(390, 24), UIStyle.cream));
-        aDesc = Add(new TextNode("Desc") { fontSize = 30f, alignment = TextAlign.Left, verticalAlignment = TextVAlign.Top, size = new Vector2(780, 104), wrap = true, color = Color.white, autoSize = true, minFontSize = 20f });
-        aDesc.localPosition = new Vector2(0, -50);
+        // Tall enough for the longest description (an Aura giver names the Aura and describes it too) at a
+        // readable size; the text shrinks only past four lines.
+        Add(new ImageNode("Back", "Panel_Inset") { type = ImageType.Sliced, size = new Vector2(820, rowHeight), raycastTarget = false });
+        aName = Add(Label("Name", 44f, TextAlign.Left, new Vector2(-390, rowHeight / 2 - 37), UIStyle.cream));
+        aTypeSchool = Add(Label("TypeSchool", 30f, TextAlign.Right, new Vector2(390, rowHeight / 2 - 37), UIStyle.gold));
+        aLevel = Add(Label("Level", 28f, TextAlign.Right, new Vector2(390, rowHeight / 2 - 71), UIStyle.cream));
+        aDesc = Add(new TextNode("Desc") { fontSize = 30f, alignment = TextAlign.Left, verticalAlignment = TextVAlign.Top, size = new Vector2(780, descHeight), wrap = true, color = Color.white, autoSize = true, minFontSize = 20f });
+        aDesc.localPosition = new Vector2(0, -rowHeight / 2 + 12 + descHeight / 2);
     }
 
     private static TextNode Label(string name, float size, TextAlign align, Vector2 at, Color colour)

@@ -64,9 +64,9 @@ public sealed class UnitInfoPopup : DialogPopup
         for (int i = 0; i < 3; i++)
         {
             A[i] = body.Add(new UnitInfoAbility(i));
-            A[i].localPosition = new Vector2(0, 40 - i * 210);
+            A[i].localPosition = new Vector2(0, 40 - i * (UnitInfoAbility.rowHeight + 14));
         }
-        targetsTip = Text("TargetsTip", 30f, new Vector2(0, -640));
+        targetsTip = Text("TargetsTip", 30f, new Vector2(0, -668));
         targetsTip.size = new Vector2(820, 90);
         targetsTip.wrap = true;
     }
