@@ -74,7 +74,7 @@ public sealed class GameServer : IDisposable
     /// <summary>Every server function this server runs.</summary>
     public static IEnumerable<IGameFunction> AllFunctions() =>
     [
-        new NewPlayerInitialization(), new GetShop(), new UpdateTeams(), new UpdateOptions(), new AddTutorial(),
+        new NewPlayerInitialization(), new GetShop(), new UpdateTeams(), new Upgrade(), new UpdateOptions(), new AddTutorial(),
         new AbortBattle(mission: false), new AbortBattle(mission: true), new ClanAdmin(), new ClanAckKick(),
         new StartBattle(),
         new FinishBattle(),

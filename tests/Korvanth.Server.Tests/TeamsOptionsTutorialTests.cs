@@ -15,6 +15,7 @@ public class TeamsOptionsTutorialTests
         { """{"teams":{"SelectedTeam":0,"Sort":"Level","Teams":[]}}""", "teams" },
         { """{"teams":{"SelectedTeam":0,"Sort":"Level","Teams":[["C_Mage","C_Druid","C_Priest","C_Warrior","C_Minotaur","C_Blue_Troll","C_Mage2","C_Mage3","C_Mage4"]]}}""", "at most" },
         { """{"abilitySets":[{"N":"C_Mage","S":3}]}""", "0, 1 or 2" },
+        { """{"abilitySets":[{"N":"C_Mage","S":0}]}""", "all three Abilities are unlocked" },
         { """{"abilitySets":[{"N":"x' OR 1=1 --","S":1}]}""", "does not own" },
         { """{"teams":"everything"}""", "wrong type" },
         { """{}""", "Nothing to update" },
@@ -38,7 +39,10 @@ public class TeamsOptionsTutorialTests
     {
         using var server = new TestServer(ghosts: 0);
         var client = server.Client();
-        await client.NewPlayer("device-1");
+        var id = (await client.NewPlayer("device-1")).PlayerId;
+        var misc = await client.Record<MiscData>("Misc");
+        misc.Units["C_Mage"].AbilityLevels = [1, 1, 1];
+        await server.Put(id, "Misc", misc);
         var teams = new TeamsInfo { SelectedTeam = 1, Sort = "Class", Teams = [["C_Mage"], ["C_Druid", "C_Priest"]] };
         Assert.False((await client.Call("tryUpdateTeams", new { teams, abilitySets = new[] { new QueuedAbilityChange { N = "C_Mage", S = 0 } } })).IsDenied);
         Assert.Equal(Json.Write(teams), (await client.Data())["Teams"]);

@@ -42,15 +42,34 @@ public static class HeroRules
     /// True when the Ability of index <paramref name="abilityIndex"/> (0..2 in the Hero's list) is learned,
     /// below level 10, and the player holds its Runes (<paramref name="runesOf"/> by currency code) and Gold.
     /// </summary>
-    public static bool CanUpgradeAbility(this UnitDefinition unit, int abilityIndex, Func<string, int> runesOf, int gold, ContentTables tables)
-    {
-        if (abilityIndex < 0 || abilityIndex >= unit.A.Length || abilityIndex >= unit.AO.Length) return false;
-        var order = unit.AbilityOrder(abilityIndex);
-        if (order < 0 || order >= unit.abilityLevels.Length) return false;
-        if (HeroProgress.AbilityUpgradeCost(tables.AbilityCosts, unit.abilityLevels[order]) is not { } cost) return false;
-        if (!tables.Abilities.TryGetValue(unit.A[abilityIndex], out var ability) || ability.Info.Length < 3) return false;
-        return runesOf(ability.Info[2]) >= cost.Runes && gold >= cost.Gold;
-    }
+    public static bool CanUpgradeAbility(this UnitDefinition unit, int abilityIndex, Func<string, int> runesOf, int gold, ContentTables tables) =>
+        unit.AbilityUpgradeRefusal(abilityIndex, runesOf, gold, tables) is null;
+
+    /// <summary>The kind of Runes ("R1" … "R5") the Ability of index <paramref name="abilityIndex"/> is paid with; null when unknown.</summary>
+    public static string? AbilityRune(this UnitDefinition unit, int abilityIndex, IReadOnlyDictionary<string, AbilityInfo> abilities) =>
+        abilityIndex >= 0 && abilityIndex < unit.A.Length && abilities.TryGetValue(unit.A[abilityIndex], out var ability)
+        && ability.Info.Length >= 3 && Currencies.Runes.Contains(ability.Info[2]) ? ability.Info[2] : null;
+
+    /// <summary>The order index (0..2) the Ability of index <paramref name="abilityIndex"/> levels, or −1.</summary>
+    public static int SafeAbilityOrder(this UnitDefinition unit, int abilityIndex) =>
+        abilityIndex >= 0 && abilityIndex < unit.A.Length && abilityIndex < unit.AO.Length && unit.AO[abilityIndex] is >= 1 and <= 3
+            ? unit.AO[abilityIndex] - 1 : -1;
+
+    /// <summary>Why the Hero cannot go up a level now, or null when it can.</summary>
+    public static string? UpgradeRefusal(this UnitDefinition unit, int gold, ContentTables tables) =>
+        HeroUpgrade.HeroRefusal(tables.UnitCosts, unit.rarityIndex, unit.record, gold);
+
+    /// <summary>Raises the Hero one level (Emblems paid, Abilities unlocked); answers the Gold to pay and the XP earned.</summary>
+    public static HeroUpgrade.Price UpgradeHero(this UnitDefinition unit, ContentTables tables) =>
+        HeroUpgrade.LevelUpHero(tables.Configuration, tables.UnitCosts, unit.rarityIndex, unit.record);
+
+    /// <summary>Why the Ability of index <paramref name="abilityIndex"/> cannot go up a level now, or null when it can.</summary>
+    public static string? AbilityUpgradeRefusal(this UnitDefinition unit, int abilityIndex, Func<string, int> runesOf, int gold, ContentTables tables) =>
+        HeroUpgrade.AbilityRefusal(tables.AbilityCosts, unit, unit.record, abilityIndex, tables.Abilities, runesOf, gold);
+
+    /// <summary>Raises the Ability of index <paramref name="abilityIndex"/> one level; answers the Runes and Gold to pay and the XP earned.</summary>
+    public static HeroUpgrade.Price UpgradeAbility(this UnitDefinition unit, int abilityIndex, ContentTables tables) =>
+        HeroUpgrade.LevelUpAbility(tables.AbilityCosts, unit, unit.record, abilityIndex, tables.Abilities);
 
     /// <summary>True when any of the Hero's three Abilities can be upgraded now.</summary>
     public static bool CanUpgradeAbility(this UnitDefinition unit, Func<string, int> runesOf, int gold, ContentTables tables)

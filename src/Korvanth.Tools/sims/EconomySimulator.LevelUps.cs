@@ -15,13 +15,10 @@ public sealed partial class EconomySimulator
         {
             if (unit.CanUpgrade(gold, tables))
             {
-                gold -= unit.UpgradeGoldCost(tables);
-                unit.myCopies -= unit.UpgradeCopiesCost(tables);
-                unit.myLevel += 1;
-                for (int k = 0; k < 3; k++)
-                    if (unit.abilityLevels[k] == 0 && unit.myLevel >= unit.AbilityUnlockLevel(k, tables)) unit.abilityLevels[k] = 1;
+                var price = unit.UpgradeHero(tables);
+                gold -= price.Gold;
                 // One piece of XP: at most one Commander Level per upgrade.
-                CommanderProgress.AddPiece(tables.XP, misc, unit.UpgradeXP(unit.myLevel - 1, tables));
+                CommanderProgress.AddPiece(tables.XP, misc, price.XP);
             }
             for (int k = 0; k < 3; k++) UpgradeAbilityOfOrder(unit, k);
         }
@@ -32,10 +29,8 @@ public sealed partial class EconomySimulator
     {
         int index = Array.IndexOf(unit.AO, order + 1);
         if (index < 0 || !unit.CanUpgradeAbility(index, runesOf, gold, tables)) return;
-        int level = unit.abilityLevels[order];
-        var cost = HeroProgress.AbilityUpgradeCost(tables.AbilityCosts, level)!.Value;
-        runes[RuneSlot(tables.Abilities[unit.A[index]].Info[2])] -= cost.Runes;
-        gold -= cost.Gold;
-        unit.abilityLevels[order] = level + 1;
+        var price = unit.UpgradeAbility(index, tables);
+        runes[RuneSlot(price.Rune!)] -= price.Runes;
+        gold -= price.Gold;
     }
 }

@@ -24,6 +24,13 @@ public static class StoreSetup
         tx.Commit();
     }
 
+    public static async Task Currency(this TestServer server, string playerId, string code, int value)
+    {
+        using var tx = await server.Server.Store.BeginWriteAsync();
+        tx.SetCurrency(playerId, code, value);
+        tx.Commit();
+    }
+
     public static async Task Stat(this TestServer server, string playerId, string name, int value)
     {
         using var tx = await server.Server.Store.BeginWriteAsync();

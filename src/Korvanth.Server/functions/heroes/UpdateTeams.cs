@@ -47,8 +47,9 @@ public sealed class UpdateTeams : IGameFunction
             foreach (var change in sets)
             {
                 if (change is null || !Owns(change.N)) return FunctionOutcome.Refuse("An Ability set names a Hero the player does not own.");
-                if (change.S is < 0 or > 2) return FunctionOutcome.Refuse("An Ability set is 0, 1 or 2.");
-                misc.Units[change.N].LeftOut = change.S;
+                var hero = misc.Units[change.N];
+                if (HeroUpgrade.AbilitySetRefusal(hero, change.S) is { } refusal) return FunctionOutcome.Refuse(refusal);
+                hero.LeftOut = change.S;
             }
             context.Write(DataKeys.Misc, misc);
         }
