@@ -53,3 +53,23 @@ public sealed class ClanAckKickFunction : FunctionContract<None, None>
 {
     public override string Name => "tryClanAckKick";
 }
+
+/// <summary>"tryUpgrade": levels up a Hero the player owns, or one of its Abilities.</summary>
+public sealed class UpgradeFunction : FunctionContract<UpgradeFunction.Args, None>
+{
+    public override string Name => "tryUpgrade";
+
+    public sealed class Args
+    {
+        /// <summary>The Hero's short name.</summary>
+        public string? Unit;
+        /// <summary>"Unit" for the Hero's level, or the Ability's index 0 … 2 (a number) for that Ability's level.</summary>
+        public JsonElement What;
+
+        /// <summary>The argument of a Hero level-up.</summary>
+        public static Args Hero(string unit) => new() { Unit = unit, What = JsonSerializer.SerializeToElement("Unit") };
+
+        /// <summary>The argument of an Ability level-up, by the Ability's index in the Hero's list.</summary>
+        public static Args Ability(string unit, int abilityIndex) => new() { Unit = unit, What = JsonSerializer.SerializeToElement(abilityIndex) };
+    }
+}

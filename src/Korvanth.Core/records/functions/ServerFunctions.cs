@@ -15,6 +15,7 @@ public static class ServerFunctions
     public static readonly FinishMissionFunction FinishMission = new();
     public static readonly AbortMissionFunction AbortMission = new();
     public static readonly UpdateTeamsFunction UpdateTeams = new();
+    public static readonly UpgradeFunction Upgrade = new();
     public static readonly AddTutorialFunction AddTutorial = new();
     public static readonly GetShopFunction GetShop = new();
     public static readonly ClanAdminFunction ClanAdmin = new();

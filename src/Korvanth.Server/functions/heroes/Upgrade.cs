@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvanth.Core.Player;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 using Korvanth.Server.Content;
 
 namespace Korvanth.Server.Functions.Heroes;
@@ -12,17 +13,11 @@ namespace Korvanth.Server.Functions.Heroes;
 /// </summary>
 public sealed class Upgrade : IGameFunction
 {
-    public string Name => "tryUpgrade";
-
-    private sealed class Args
-    {
-        public string? Unit = null;
-        public JsonElement What = default;
-    }
+    public string Name => ServerFunctions.Upgrade.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var args = argument.Object<Args>();
+        var args = argument.Object<UpgradeFunction.Args>();
         var content = context.Content;
         if (args.Unit is null || !content.Content.Units.TryGetValue(args.Unit, out var unit)) return FunctionOutcome.Refuse("No such Hero.");
         var misc = context.Require<MiscData>(DataKeys.Misc);
