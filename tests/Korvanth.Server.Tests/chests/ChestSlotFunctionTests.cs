@@ -19,8 +19,10 @@ public class ChestSlotFunctionTests
         var id = (await client.NewPlayer("device-1")).PlayerId;
         await server.GiveChest(id, "Wood", 0);
         await server.GiveChest(id, "Red", 1);
+        await server.Put(id, "PendingChests", new PendingChests { Chests = [new ChestResult { ChestType = "Wood", SC = 5 }] });
 
         Assert.Equal("OK", (await client.Call("tryUnlockChest", new { Slot = 0 })).Result);
+        Assert.Empty((await client.Record<PendingChests>("PendingChests")).Chests); // shown on the main screen before any Chest call
         Assert.Equal("OK", (await client.Call("tryUnlockChest", new { Slot = 0 })).Result); // a re-sent request
         Assert.Contains("one timer", await client.Denied("tryUnlockChest", new { Slot = 1 }));
         Assert.Contains("no Chest", await client.Denied("tryUnlockChest", new { Slot = 2 }));

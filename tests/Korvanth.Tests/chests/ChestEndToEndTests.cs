@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvanth.Client.Backend;
+using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Battle;
 using Korvanth.Client.Meta;
 using Korvanth.Client.Meta.Chests;
@@ -110,6 +111,68 @@ public class ChestEndToEndTests
         g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
         Assert.Equal(local, Snapshot());
         Assert.Equal(0, g.ServerRecord().chests);
+    }
+
+    [Fact]
+    public void A_Mythic_Chest_takes_the_picked_Heroes_and_the_server_applies_the_same_picks()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        GiveFinishedMythic(g);
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        var slot = Main.chestSlots[0];
+        Assert.Equal("Open!", slot.locked.text);
+
+        g.Tap(slot.position);
+        var popup = ChestPopup.instance;
+        var picked = new List<string>();
+        float since = 0;
+        g.RunUntil(() => !popup.active && !popup.activeSelf, "the chest popup to close", 120, () =>
+        {
+            since += g.platform.frameTime;
+            if (since < 0.5f) return;
+            since = 0;
+            if (popup.kingsGO.activeSelf)
+            {
+                // Pick the second option of each pair.
+                var choice = popup.kingsGO.Find("Choice2")!;
+                picked.Add(choice.Get<UnitFrame>()!.unitDefinition.shortName);
+                g.Tap(choice.position);
+            }
+            else g.Tap(new Vector2(0, -800));
+        });
+        var pairs = popup.chestResult!.specialCards;
+        Assert.NotEmpty(pairs);
+        Assert.Equal(pairs.Count, picked.Count);
+        Assert.Equal(picked, pairs.Select(p => p[0].N));
+        g.RunUntil(() => !Bridge.busy, "the queue to empty", 30);
+        Assert.DoesNotContain("\"N\"", OpenOffers(g));
+
+        var local = Snapshot();
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        Assert.Equal(local, Snapshot());
+    }
+
+    /// <summary>An Arena 7 player with a Mythic Chest ready in slot 0, on the server.</summary>
+    private static void GiveFinishedMythic(BattleGame g)
+    {
+        using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        tx.SetStatistic(PlayerStore.playerId, "Rank", 2000);
+        var custom = new Dictionary<string, string>
+        {
+            ["Info"] = Json.Write(new ChestInfo { Type = "Mythic", Slot = 0, Arena = 7 }), ["Timestamp"] = "1", ["Seed"] = "99",
+        };
+        tx.AddItem(PlayerStore.playerId, new Korvanth.Server.Storage.InventoryRow("mythic-1", "Chest", null, Json.Write(custom)));
+        tx.Commit();
+    }
+
+    /// <summary>The choice Chests the server still waits on, as stored.</summary>
+    private static string OpenOffers(BattleGame g)
+    {
+        using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        return tx.GetInternal(PlayerStore.playerId, "ChestOffers") ?? "";
     }
 
     private static string ServerTimestamp(BattleGame g)

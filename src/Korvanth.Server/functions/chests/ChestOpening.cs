@@ -15,6 +15,7 @@ public static class ChestOpening
     public static ChestResult Open(FunctionContext context, ChestDefinition chest, int arena, ulong seed)
     {
         ChestOffers.SettleWithDefaults(context);
+        PendingChestList.Shown(context);
         if (ReplayContent.For(context, out var error) is not { } tables)
             throw new DeniedException("Chests cannot be opened: the server's content cannot be read (" + error + ").");
         var misc = context.Require<MiscData>(DataKeys.Misc);

@@ -14,6 +14,7 @@ public sealed class ResolveChest : IGameFunction
     {
         var args = argument.Object<ResolveChestFunction.Args>();
         if (args.picks is { Count: > 64 }) return FunctionOutcome.Refuse("Too many picks.");
+        PendingChestList.Shown(context);
         var offer = ChestOffers.Take(context, args.chestType ?? "");
         if (offer is null) return FunctionOutcome.Refuse("No open Chest of that type waits for a choice.");
         var grants = ChestResolution.Apply(offer, args.picks, out var reason);

@@ -13,6 +13,7 @@ public sealed class UnlockChest : IGameFunction
     {
         var slot = argument.Object<ChestSlotArgs>().Slot;
         ChestOffers.SettleWithDefaults(context);
+        PendingChestList.Shown(context);
         var chest = ChestSlot.In(context, slot);
         if (chest.Timestamp > 0) return FunctionOutcome.Ok();
         if (ChestSlot.All(context).Any(c => c.Running(context.Now)))
