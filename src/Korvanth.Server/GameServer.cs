@@ -78,7 +78,7 @@ public sealed class GameServer : IDisposable
         new AbortBattle(mission: false), new AbortBattle(mission: true), new ClanAdmin(), new ClanAckKick(),
         new StartBattle(),
         new FinishBattle(),
-        new UnlockChest(), new OpenChest(), new QuickOpenChest(), new ResolveChest(), new ShopPurchase(),
+        new UnlockChest(), new OpenChest(), new QuickOpenChest(), new ResolveChest(), new ShopPurchase(), new ResolveOffers(),
         new StartMission(),
         new FinishMission(),
         .. LinkRewards.All(),

@@ -40,8 +40,11 @@ public sealed class ServerSettings
     /// <summary>The server's own Google/Facebook stand-in: on, and how long its one-time tokens last.</summary>
     public bool LocalIdentityProvider { get; set; } = true;
     public int IdentityTokenSeconds { get; set; } = 600;
-    /// <summary>Key the local store stand-in signs receipts with; empty refuses every receipt.</summary>
-    public string ReceiptKey { get; set; } = "";
+    /// <summary>The public key (PEM) of the store that signs purchase receipts; empty refuses every receipt.
+    /// The store's private key never comes here.</summary>
+    public string StorePublicKey { get; set; } = "";
+    /// <summary>The game's application identifier; store products are named after it.</summary>
+    public string ApplicationId { get; set; } = "com.korvanth.game";
     public int StoreBusyTimeoutMs { get; set; } = 5000;
     /// <summary>Versus Battles a player may start per minute and per day (UTC).</summary>
     public int BattleStartsPerMinute { get; set; } = 6;

@@ -1,9 +1,9 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Korvanth.Core;
 using Korvanth.Core.Records.Backend;
 using Korvanth.Server.Functions;
+using Korvanth.Server.Functions.Shop;
 
 namespace Korvanth.Server.Backend;
 
@@ -66,8 +66,8 @@ public sealed partial class BackendService
         };
     }
 
-    /// <summary>Checks a store receipt signed by the local store stand-in (HMAC-SHA256 with the receipt key) and
-    /// records its transaction id, so a resubmitted receipt is refused.</summary>
+    /// <summary>Checks a store receipt signed by the store stand-in and grants it once (see
+    /// <see cref="StoreReceipts"/>); Google sends the purchase data and its signature, Apple both in one text.</summary>
     private async Task<object> ValidateReceiptAsync(Call call, bool google)
     {
         var request = Read<ReceiptRequest>(call);
@@ -80,29 +80,17 @@ public sealed partial class BackendService
             payload = parts.Length == 2 ? TryBase64(parts[0]) : null;
             signature = parts.Length == 2 ? parts[1] : null;
         }
-        if (payload is null || signature is null || payload.Length > 16384 || !SignatureMatches(payload, signature))
+        if (payload is null || signature is null || payload.Length > StoreReceipts.MaxPayload
+            || !StoreReceipts.SignatureMatches(settings.StorePublicKey, payload, signature))
             throw new BackendException(BackendErrorCodes.ReceiptInvalid, "The receipt is not valid.");
-        var receipt = Json.TryRead<StoreReceipt>(payload);
-        if (receipt is null || string.IsNullOrEmpty(receipt.orderId) || receipt.orderId.Length > 128)
-            throw new BackendException(BackendErrorCodes.ReceiptInvalid, "The receipt has no transaction id.");
+        var receipt = Json.TryRead<StoreReceipts.Receipt>(payload)
+                      ?? throw new BackendException(BackendErrorCodes.ReceiptInvalid, "The receipt cannot be read.");
         using var tx = await store.BeginWriteAsync(call.Cancel).ConfigureAwait(false);
-        if (!tx.TryAddReceipt(receipt.orderId, call.Player, google ? "google" : "apple", clock.NowMs))
-            throw new BackendException(BackendErrorCodes.ReceiptAlreadyUsed, "This receipt was already used.");
+        ReceiptResult answer;
+        try { answer = StoreReceipts.Fulfil(functions.ContextFor(tx, call.Player), receipt, request, google ? "google" : "apple"); }
+        catch (DeniedException denied) { throw new BackendException(BackendErrorCodes.ReceiptInvalid, denied.Message); }
         tx.Commit();
-        return new ReceiptResult { TransactionId = receipt.orderId, ProductId = receipt.productId ?? "" };
-    }
-
-    private sealed class StoreReceipt
-    {
-        public string? orderId = null;
-        public string? productId = null;
-    }
-
-    private bool SignatureMatches(string payload, string signature)
-    {
-        if (string.IsNullOrEmpty(settings.ReceiptKey)) return false;
-        var expected = Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(settings.ReceiptKey), Encoding.UTF8.GetBytes(payload)));
-        return Secrets.SameSecret(expected, signature);
+        return answer;
     }
 
     private static string? TryBase64(string text)

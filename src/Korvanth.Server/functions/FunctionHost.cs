@@ -84,6 +84,11 @@ public sealed class FunctionHost
         catch (DeniedException denied) { logger.LogWarning("Open Chests of {Player} could not be settled: {Reason}", playerId, denied.Message); }
     }
 
+    /// <summary>A function context over a transaction the caller holds, for backend operations that apply game
+    /// rules (a store receipt's grant).</summary>
+    public FunctionContext ContextFor(IGameTransaction tx, string playerId) =>
+        new(tx, playerId, clock.NowMs, content.Current, settings) { Log = logger };
+
     private int SelectRevision(ExecuteFunctionRequest request)
     {
         if (request.RevisionSelection == RevisionSelections.Live) return settings.LiveRevision;

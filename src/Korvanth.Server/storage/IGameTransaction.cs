@@ -75,6 +75,8 @@ public interface IGameTransaction : IDisposable
 
     // Receipts: a transaction id is recorded once.
     bool TryAddReceipt(string transactionId, string playerId, string store, long now);
+    /// <summary>The player a transaction id was recorded for, or null when it is new.</summary>
+    string? ReceiptOwner(string transactionId);
 
     // The server's identity provider.
     ExternalAccountRow? GetExternalAccount(string provider, string name);

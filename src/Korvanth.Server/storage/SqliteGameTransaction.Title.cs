@@ -78,6 +78,9 @@ internal sealed partial class SqliteGameTransaction
         Exec("INSERT OR IGNORE INTO receipts (transaction_id, player_id, store, created) VALUES ($p0, $p1, $p2, $p3)",
             transactionId, playerId, store, now) > 0;
 
+    public string? ReceiptOwner(string transactionId) =>
+        Rows("SELECT player_id FROM receipts WHERE transaction_id = $p0", r => r.GetString(0), transactionId).FirstOrDefault();
+
     // Identity provider.
 
     public ExternalAccountRow? GetExternalAccount(string provider, string name) =>

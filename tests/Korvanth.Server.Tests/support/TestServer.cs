@@ -52,7 +52,7 @@ public sealed class TestServer : IDisposable
         ContentPath = content,
         GhostCount = ghosts,
         ContentCheckSeconds = 0,
-        ReceiptKey = "test-receipt-key",
+        StorePublicKey = TestStore.PublicKeyPem,
     };
 
     /// <summary>Closes the server and opens a new one on the same file, as after a restart.</summary>

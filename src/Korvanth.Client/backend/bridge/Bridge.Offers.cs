@@ -3,6 +3,7 @@ using Korvanth.Client.Engine;
 using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
+using Korvanth.Core.Records.Functions;
 
 namespace Korvanth.Client.Backend;
 
@@ -11,14 +12,13 @@ public static partial class Bridge
     /// <summary>The device preference holding the title of the deal last bought.</summary>
     public const string DealPreference = "Deal";
 
-    /// <summary>
-    /// After a deal purchase, and from the main screen while <see cref="pendingDeal"/> is set. Turning offer tokens
-    /// into Chests ("tryResolveOffers") is not asked for until the server has that function; the token waits.
-    /// </summary>
+    /// <summary>After a deal purchase, and from the main screen while <see cref="pendingDeal"/> is set: asks the
+    /// server to turn the offer tokens into Chests.</summary>
     public static void ResolveOfferTokens()
     {
         S.pendingDeal = false;
-        DebugLog.Log("An offer token waits: the server does not resolve offers yet.");
+        CloudScript(GotOfferResults, ServerFunctions.ResolveOffers,
+            new ResolveOffersFunction.Args { dealId = PlayerStore.host.preferences.GetString(DealPreference) });
     }
 
     /// <summary>The answer of "tryResolveOffers": marks the shop's current deal bought and opens the granted chests,

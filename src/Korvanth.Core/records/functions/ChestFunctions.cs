@@ -1,3 +1,4 @@
+using System.Text.Json;
 namespace Korvanth.Core.Records.Functions;
 
 /// <summary>"tryUnlockChest": starts the unlock timer of the Chest in a slot.</summary>
@@ -30,7 +31,9 @@ public sealed class ResolveChestFunction : FunctionContract<ResolveChestFunction
     }
 }
 
-/// <summary>"tryShopPurchase": buys what the shop offers by name (the free gift: "FreeGift"); answers the Chest's contents.</summary>
+/// <summary>"tryShopPurchase": <c>what</c> is "FreeGift", a fixed item ("gold1" … "gold3", "chest1", "chest2" or a
+/// shop Chest's type), "DailyBuy" with the slot in <c>which</c>, or "Deal" with the deal's title in <c>which</c>.
+/// Answers the contents bought; a deal answers an <see cref="OfferResult"/> instead.</summary>
 public sealed class ShopPurchaseFunction : FunctionContract<ShopPurchaseFunction.Args, ChestResult>
 {
     public override string Name => "tryShopPurchase";
@@ -38,6 +41,18 @@ public sealed class ShopPurchaseFunction : FunctionContract<ShopPurchaseFunction
     public sealed class Args
     {
         public string? what;
+        /// <summary>A daily buy's slot (a number) or a deal's title (a text).</summary>
+        public object? which;
+
+        /// <summary><see cref="which"/> as text, whether it came as a number or a string.</summary>
+        public string? WhichText() => which switch
+        {
+            null => null,
+            JsonElement { ValueKind: JsonValueKind.String } e => e.GetString(),
+            JsonElement { ValueKind: JsonValueKind.Number } e => e.GetRawText(),
+            JsonElement => null,
+            _ => Convert.ToString(which, System.Globalization.CultureInfo.InvariantCulture),
+        };
     }
 }
 

@@ -25,4 +25,5 @@ public static class ServerFunctions
     public static readonly QuickOpenChestFunction QuickOpenChest = new();
     public static readonly ResolveChestFunction ResolveChest = new();
     public static readonly ShopPurchaseFunction ShopPurchase = new();
+    public static readonly ResolveOffersFunction ResolveOffers = new();
 }

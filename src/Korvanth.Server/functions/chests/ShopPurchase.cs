@@ -6,8 +6,9 @@ using Korvanth.Server.Functions.Shop;
 
 namespace Korvanth.Server.Functions.Chests;
 
-/// <summary>"tryShopPurchase" {what}: with "FreeGift", the free gift of the main screen, a Wood Chest of the
-/// player's Arena, at most three per shop day and four hours apart. Answers the gift's contents.</summary>
+/// <summary>"tryShopPurchase" {what, which}: with "FreeGift", the free gift of the main screen, a Wood Chest of the
+/// player's Arena, at most three per shop day and four hours apart, answering the gift's contents; everything
+/// else the shop sells goes to <see cref="ShopSale"/>.</summary>
 public sealed class ShopPurchase : IGameFunction
 {
     public const string FreeGift = "FreeGift", GiftChest = "Wood";
@@ -16,12 +17,11 @@ public sealed class ShopPurchase : IGameFunction
 
     public string Name => ServerFunctions.ShopPurchase.Name;
 
-
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
-        var what = argument.Object<ShopPurchaseFunction.Args>().what;
-        if (what != FreeGift) return FunctionOutcome.Refuse("The shop sells nothing of that name yet.");
-        var shop = TodaysShop(context);
+        var args = argument.Object<ShopPurchaseFunction.Args>();
+        if (args.what != FreeGift) return ShopSale.Sell(context, args.what, args.WhichText());
+        var shop = TodaysShop.Read(context);
         if (shop.FreeGiftNumOpened >= GiftsPerDay) return FunctionOutcome.Refuse("Today's free gifts have all been opened.");
         if (context.Now + ChestTimer.ClockToleranceMs < shop.FreeGiftNextAt) return FunctionOutcome.Refuse("The next free gift is not ready yet.");
         var number = shop.FreeGiftNumOpened;
@@ -33,17 +33,5 @@ public sealed class ShopPurchase : IGameFunction
         var result = ChestOpening.Open(context, ChestOpening.Definition(context, context.Content.ChestOr(GiftChest)), arena, seed);
         ChestsHandedOut.Count(context);
         return FunctionOutcome.Ok(result);
-    }
-
-    /// <summary>The shop record of the current shop day, renewed first when a new day has begun.</summary>
-    private static UserShopInfo TodaysShop(FunctionContext context)
-    {
-        var shop = context.TryRead<UserShopInfo>(DataKeys.Shop);
-        if (shop is not null && shop.Day == context.ShopDay) return shop;
-        var misc = context.Require<MiscData>(DataKeys.Misc);
-        var quests = context.TryRead<QuestData>(DataKeys.QuestData) ?? shop?.QuestData ?? new QuestData();
-        shop = ShopRules.NewDay(context, misc, shop, quests);
-        context.Write(DataKeys.QuestData, shop.QuestData);
-        return shop;
     }
 }
