@@ -31,21 +31,9 @@ public static partial class BattleManager
         prep.BeginTransitionToCombat();
     }
 
-    /// <summary>The transition is over: the party is fixed and the simulation starts.</summary>
+    /// <summary>The transition is over: the simulation starts with the party Core set for combat.</summary>
     public static void BeginCombat()
     {
-        var p = player;
-        p.units.Clear();
-        var names = new MyList<string>(5);
-        for (int i = 0; i < 5; i++)
-        {
-            var u = p.unitGrid[i];
-            if (u == null) continue;
-            p.units.Add(u);
-            names.Add(u.definition.shortName);
-        }
-        BattleTeams.myParty = names;
-        BattleTeams.myDuelOrder = new MyList<int>();
         battleState = "Combat";
         updateAction = Combat;
         BattleSetup.BeginCombat();

@@ -140,7 +140,7 @@ public static partial class BattleManager
         BeginBattle();
     }
 
-    /// <summary>The start answer: stores the set-up, seeds the generator and draws the three shown rival Heroes (unseeded).</summary>
+    /// <summary>The start answer: stores the set-up (the server chose the shown rival Heroes; Core seeds the Battle).</summary>
     public static void GotRequestBattleResponse(string? data)
     {
         player.ResetTeam();
@@ -152,31 +152,9 @@ public static partial class BattleManager
             return;
         }
         info.RivalName ??= "Commander";
-        Rand.seed = info.Seed;
-        for (int i = 0; i < 5 && i < info.RivalParty.Count; i++) info.RivalParty[i].position = i;
-        // The server may draw the three shown rival Heroes itself (which three lead the rival list changes the
-        // Battle, so it does not leave the pick to the client); otherwise they are drawn here, unseeded.
-        if (!ShownRivalsFitParty(info))
-        {
-            var scratch = new MyList<OwnedUnitInfo>();
-            foreach (var e in info.RivalParty) scratch.Add(e);
-            info.VisibleRivalUnits = new List<OwnedUnitInfo>();
-            for (int i = 0; i < 3 && scratch.Count > 0; i++) info.VisibleRivalUnits.Add(scratch.RemoveRandom());
-        }
+        // Which rival Heroes are shown changes the Battle, so the server chooses them; the client draws none.
+        info.VisibleRivalUnits ??= new List<OwnedUnitInfo>();
         PlayerStore.battleConfigurationInfo = info;
-    }
-
-    /// <summary>True when the set-up already names three different slots of the rival party as the shown Heroes.</summary>
-    private static bool ShownRivalsFitParty(BattleConfigurationInfo info)
-    {
-        var shown = info.VisibleRivalUnits;
-        if (shown == null || shown.Count != 3 || info.RivalParty.Count < 5) return false;
-        var slots = new HashSet<int>();
-        foreach (var v in shown)
-        {
-            if (v == null || (uint)v.position >= 5 || !slots.Add(v.position) || info.RivalParty[v.position].Name != v.Name) return false;
-        }
-        return true;
     }
 
     /// <summary>Sets the Battle up once the set-up is present: log, Teams, Crew, preparation.</summary>
@@ -186,28 +164,24 @@ public static partial class BattleManager
         if (info == null) return;
         BattleTeams.host = Host;
         InstallPresentation();
-        BattleSetup.Begin(info, ContentStore.Configuration, ContentStore.Abilities, Math.Max(1, PlayerStore.miscData.CommanderLevel));
+        // The engagement may change the set-up (the tutorial's fixed rivals) before it is prepared.
+        engagement.PreBeginBattle();
+        var prepared = BattleSetup.Prepare(info, ContentStore.Configuration, ContentStore.Abilities, Math.Max(1, PlayerStore.miscData.CommanderLevel),
+            ContentStore.Units, ContentStore.Units, null, BattlePieces.current.cardIdleDuration);
         BattleScreenView.current?.ClearPieces();
         TaskSchedular.everyFrameTasks.Remove(MyUpdateTask);
         TaskSchedular.everyFrameTasks.Add(MyUpdateTask);
-
-        engagement.PreBeginBattle();
-        // Checked before the Crew's seeded draws: a Seed out of range would crash them.
-        string? error = BattleSetup.Unplayable(info);
-        if (error == null && BattleSetup.BuildCrew(ContentStore.Units) is { } missing) error = $"The Crew names the unknown Hero \"{missing}\".";
-        if (error != null)
+        if (prepared.error != null)
         {
             // The set-up is the server's contract and is not repaired; leave the Battle instead of hanging in it.
-            DebugLog.Warn("The battle set-up cannot be played: " + error);
+            DebugLog.Warn("The battle set-up cannot be played: " + prepared.error);
             Leave();
             return;
         }
 
         updateAction = WaitingForPlayer;
         battleState = "WaitingForPlayer";
-        BattleTeams.myParty = new MyList<string>();
-        BattleTeams.myDuelOrder = new MyList<int>();
-        PreparationUIManager.instance.BeginBattle();
+        PreparationUIManager.instance.BeginBattle(prepared);
         engagement.PostBeginBattle();
     }
 

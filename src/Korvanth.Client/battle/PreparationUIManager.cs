@@ -40,8 +40,8 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
 
     private static readonly int[] PresentationOrder = [2, 4, 1, 3, 0];
 
-    /// <summary>Lays preparation out for the current set-up; builds the Crew's cards and the three shown rival Heroes.</summary>
-    public void BeginBattle()
+    /// <summary>Lays preparation out for the prepared set-up: the Crew's cards and the shown rival Heroes' cards, with the idle starts Core drew.</summary>
+    public void BeginBattle(Preparation prepared)
     {
         var r = BatRef.instance;
         var info = PlayerStore.battleConfigurationInfo!;
@@ -71,18 +71,15 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
         {
             var u = crew[s];
             if (u == null) continue;
-            u.frame = pieces.CreateCard(u, Rand.IdleStart(pieces.cardIdleDuration, "CrewCard"));
+            u.frame = pieces.CreateCard(u, prepared.crewCards[s]);
             BattleInputManager.PutIntoCrew(u, s);
         }
-        var shown = info.VisibleRivalUnits;
-        var cards = new float[shown.Count];
-        for (int i = 0; i < shown.Count; i++) cards[i] = Rand.IdleStart(pieces.cardIdleDuration, "RivalCard");
+        var shown = prepared.shownRivals;
         for (int i = 0; i < shown.Count; i++)
         {
-            var u = BattleSetup.BuildRival(shown[i], ContentStore.Units);
-            if (u == null) continue;
-            u.frame = pieces.CreateCard(u, cards[i]);
-            BattleManager.rival.PutUnitIndex(shown[i].position, u);
+            if (BattleManager.rival.unitGrid[shown[i].position] is not { } u) continue;
+            u.frame = pieces.CreateCard(u, prepared.rivalCards[i]);
+            u.PutOntoTile();
         }
     }
 
@@ -104,8 +101,8 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
             crew[i]?.Destroy();
             crew[i] = null;
         }
-        string? missing = BattleSetup.CompleteForCombat(ContentStore.Units);
-        if (missing != null) DebugLog.Warn($"The rival party names the unknown Hero \"{missing}\".");
+        var start = BattleSetup.CompleteForCombat(ContentStore.Units);
+        if (start.missing != null) DebugLog.Warn($"The rival party names the unknown Hero \"{start.missing}\".");
 
         var pieces = BattlePieces.current;
         for (int side = 0; side < 2; side++)

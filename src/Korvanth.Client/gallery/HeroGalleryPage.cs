@@ -132,8 +132,7 @@ internal sealed class HeroShowcase
             RivalParty = theirs.Select((k, i) => new OwnedUnitInfo { Name = k, Info = [6, 0, 3, 3, 2, 0], position = i }).ToList(),
             RivalDuelOrder = [0, 1, 2, 3, 4],
         };
-        BattleSetup.Begin(setup, tables.Configuration, tables.Abilities, 5);
-        BattleSetup.BuildCrew(heroes);
+        BattleSetup.Prepare(setup, tables.Configuration, tables.Abilities, 5, heroes, heroes);
         for (int i = 0; i < 5; i++) BattleTeams.player.PutUnitIndex(i, BattleTeams.crew[i]!);
         BattleSetup.CompleteForCombat(heroes);
         var floating = new FloatingTexts(() => foreground);

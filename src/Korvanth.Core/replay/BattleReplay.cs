@@ -47,29 +47,20 @@ public static class BattleReplay
     private static string? Play(ReplayInput input, ReplayResult result)
     {
         var setup = input.setup;
-        var unplayable = BattleSetup.Unplayable(setup);
-        if (unplayable != null) return unplayable;
+        if (BattleSetup.Unplayable(setup) is { } unplayable) return unplayable;
         if (input.choosePlacement == null && input.placement.Count != 5) return $"The placement names {input.placement.Count} Heroes; five are needed.";
         var shown = input.shownRivals ?? setup.VisibleRivalUnits;
         var rivalHeroes = input.rivalHeroes ?? input.heroes;
 
-        BattleSetup.Begin(setup, input.configuration, input.abilities, input.commanderLevel);
-        var missing = BattleSetup.BuildCrew(input.heroes);
-        if (missing != null) return $"The Crew names the unknown Hero \"{missing}\".";
-        BattleSetup.DrawCardIdleTimes(shown.Count, input.idleDuration);
-        for (int i = 0; i < shown.Count; i++)
-        {
-            if ((uint)shown[i].position >= 5) return $"A shown rival Hero stands on slot {shown[i].position}.";
-        }
-        missing = BattleSetup.PlaceShownRivals(shown, rivalHeroes);
-        if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
+        var prepared = BattleSetup.Prepare(setup, input.configuration, input.abilities, input.commanderLevel, input.heroes, rivalHeroes, shown, input.idleDuration);
+        if (prepared.error != null) return prepared.error;
 
         var placement = input.choosePlacement?.Invoke(BattleTeams.crew) ?? input.placement;
         if (placement.Count != 5) return $"The placement names {placement.Count} Heroes; five are needed.";
         result.placement.AddRange(placement);
         string? placementError = PlacePlayer(placement);
         if (placementError != null) return placementError;
-        missing = BattleSetup.CompleteForCombat(rivalHeroes, input.idleDuration);
+        var missing = BattleSetup.CompleteForCombat(rivalHeroes, input.idleDuration).missing;
         if (missing != null) return $"The rival party names the unknown Hero \"{missing}\".";
         if (BattleTeams.rival.units.Count != 5) return "The rival party does not fill the five slots.";
 

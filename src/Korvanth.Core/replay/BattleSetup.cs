@@ -98,12 +98,40 @@ public static class BattleSetup
         return null;
     }
 
+    /// <summary>
+    /// Everything before the player places his Heroes, in the order that fixes the seeded draws: the set-up is
+    /// checked, <see cref="Begin"/> seeds the generator (the only place a Battle's seed is set), the Crew is built
+    /// (one Power-variance draw each), each Crew card and then each shown rival card draws its idle start, and
+    /// the shown rival Heroes are placed. Answers the draws for the presentation to use, or why the set-up cannot
+    /// be played (then nothing after the check was done).
+    /// </summary>
+    public static Preparation Prepare(BattleConfigurationInfo setup, ConfigurationData configuration,
+        IReadOnlyDictionary<string, AbilityInfo> abilities, int playerCommanderLevel, IReadOnlyDictionary<string, UnitDefinition> heroes,
+        IReadOnlyDictionary<string, UnitDefinition> rivalHeroes, IReadOnlyList<OwnedUnitInfo>? shownRivals = null,
+        float cardIdleDuration = DefaultIdleDuration)
+    {
+        if (Unplayable(setup) is { } unplayable) return new Preparation { error = unplayable };
+        var shown = shownRivals ?? setup.VisibleRivalUnits;
+        Begin(setup, configuration, abilities, playerCommanderLevel);
+        if (BuildCrew(heroes) is { } missing) return new Preparation { error = $"The Crew names the unknown Hero \"{missing}\"." };
+        var draws = DrawCardIdleTimes(shown.Count, cardIdleDuration);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if ((uint)shown[i].position >= 5) return new Preparation { error = $"A shown rival Hero stands on slot {shown[i].position}." };
+        }
+        if (PlaceShownRivals(shown, rivalHeroes) is { } unknown) return new Preparation { error = $"The rival party names the unknown Hero \"{unknown}\"." };
+        draws.shownRivals = shown;
+        return draws;
+    }
+
     /// <summary>The idle-time draws of the preparation cards: each Crew card in Crew order, then each shown rival card.</summary>
-    public static void DrawCardIdleTimes(int shownRivalCards, float idleDuration = DefaultIdleDuration)
+    private static Preparation DrawCardIdleTimes(int shownRivalCards, float idleDuration)
     {
         int crew = BattleTeams.crew.Count;
-        for (int i = 0; i < crew; i++) Rand.IdleStart(idleDuration, "CrewCard");
-        for (int i = 0; i < shownRivalCards; i++) Rand.IdleStart(idleDuration, "RivalCard");
+        var draws = new Preparation { crewCards = new float[crew], rivalCards = new float[shownRivalCards] };
+        for (int i = 0; i < crew; i++) draws.crewCards[i] = Rand.IdleStart(idleDuration, "CrewCard");
+        for (int i = 0; i < shownRivalCards; i++) draws.rivalCards[i] = Rand.IdleStart(idleDuration, "RivalCard");
+        return draws;
     }
 
     /// <summary>Builds a rival Unit from its party entry (content record, six ints, slot as index); null if the Hero is unknown.</summary>
@@ -136,26 +164,28 @@ public static class BattleSetup
     /// <summary>
     /// The transition to combat: one idle-time draw per player figure in slot order, then per rival slot (building
     /// the rival Heroes that were not shown, in slot order); the player's list becomes slots 0..4 and
-    /// <see cref="BattleTeams.myParty"/> their names. Returns the first unknown rival Hero key, or null.
+    /// <see cref="BattleTeams.myParty"/> their names, the party combat fights with. Answers the figures' idle
+    /// starts by slot, or the first unknown rival Hero key.
     /// </summary>
-    public static string? CompleteForCombat(IReadOnlyDictionary<string, UnitDefinition> heroes, float idleDuration = DefaultIdleDuration)
+    public static CombatStart CompleteForCombat(IReadOnlyDictionary<string, UnitDefinition> heroes, float idleDuration = DefaultIdleDuration)
     {
         var player = BattleTeams.player;
         var rival = BattleTeams.rival;
         var party = BattleTeams.setup.RivalParty;
+        var start = new CombatStart();
         for (int i = 0; i < 5; i++)
         {
-            if (player.unitGrid[i] != null) Rand.IdleStart(idleDuration, "PlayerFigure");
+            if (player.unitGrid[i] != null) start.playerFigures[i] = Rand.IdleStart(idleDuration, "PlayerFigure");
         }
         for (int i = 0; i < 5; i++)
         {
             if (rival.unitGrid[i] == null && i < party.Count)
             {
                 var unit = BuildRival(party[i], heroes);
-                if (unit == null) return party[i].Name;
+                if (unit == null) return new CombatStart { missing = party[i].Name };
                 rival.PutUnitIndex(party[i].position, unit);
             }
-            if (rival.unitGrid[i] != null) Rand.IdleStart(idleDuration, "RivalFigure");
+            if (rival.unitGrid[i] != null) start.rivalFigures[i] = Rand.IdleStart(idleDuration, "RivalFigure");
         }
 
         player.units.Clear();
@@ -187,7 +217,8 @@ public static class BattleSetup
         {
             BattleTeams.myDuelOrder = new MyList<int>();
         }
-        return null;
+        start.party = names;
+        return start;
     }
 
     /// <summary>Combat begins: the log's combat part and the simulation.</summary>
@@ -196,4 +227,30 @@ public static class BattleSetup
         CombatLogManager.BeginCombat();
         CombatSimulation.BeginSimulation();
     }
+}
+
+/// <summary>What <see cref="BattleSetup.Prepare"/> drew, for the presentation to use as drawn.</summary>
+public sealed class Preparation
+{
+    /// <summary>Why the set-up cannot be played; null when it was prepared.</summary>
+    public string? error;
+    /// <summary>The idle start of each Crew card, in Crew order (seconds).</summary>
+    public float[] crewCards = [];
+    /// <summary>The idle start of each shown rival card, in the order shown.</summary>
+    public float[] rivalCards = [];
+    /// <summary>The shown rival Heroes, placed in that order.</summary>
+    public IReadOnlyList<OwnedUnitInfo> shownRivals = [];
+}
+
+/// <summary>What <see cref="BattleSetup.CompleteForCombat"/> drew and built.</summary>
+public sealed class CombatStart
+{
+    /// <summary>The first rival Hero the content does not know; null when combat can begin.</summary>
+    public string? missing;
+    /// <summary>The idle start of each player figure by slot (0 for an empty slot).</summary>
+    public readonly float[] playerFigures = new float[5];
+    /// <summary>The idle start of each rival figure by slot.</summary>
+    public readonly float[] rivalFigures = new float[5];
+    /// <summary>The names of the player's fighting Heroes in slot order (<see cref="BattleTeams.myParty"/>).</summary>
+    public MyList<string> party = new();
 }

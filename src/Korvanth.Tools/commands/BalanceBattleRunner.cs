@@ -98,10 +98,7 @@ public sealed class BalanceBattleRunner
         try
         {
             BattleSetup.recycleBattleObjects = true;
-            BattleSetup.Begin(setup, tables.Configuration, abilities, commanderLevel);
-            BattleSetup.BuildCrew(heroes);
-            BattleSetup.DrawCardIdleTimes(shown.Count);
-            BattleSetup.PlaceShownRivals(shown, tables.Units);
+            BattleSetup.Prepare(setup, tables.Configuration, abilities, commanderLevel, heroes, tables.Units, shown);
             var crew = BattleTeams.crew;
             for (int slot = 0; slot < 5; slot++)
             {

@@ -92,6 +92,8 @@ public sealed class BattleHarness : IDisposable
             RPM = [1.0, 1.05, 0.95, 1.1, 1.0],
             VictoryGold = 11, VictoryRank = 15, DefeatRank2 = defeatRank2,
             VictoryChest = new ChestInfo { Type = "Wood", Slot = 0, Arena = 1 },
+            // The three rival Heroes the server chose to show, in its order.
+            VisibleRivalUnits = new[] { 3, 0, 4 }.Select(i => new OwnedUnitInfo { Name = keys[7 + i], Info = [4, 0, 2, 2, 1, 2], position = i }).ToList(),
         };
     }
 

@@ -31,23 +31,27 @@ public class BattleRequestTests
     }
 
     [Fact]
-    public void The_answer_seeds_the_generator_and_shows_three_different_rival_Heroes_without_a_seeded_draw()
+    public void The_answer_is_kept_as_the_server_chose_it_and_the_Battle_is_seeded_once_when_prepared()
     {
         using var h = new BattleHarness();
         var setup = BattleHarness.Setup(seed: 99);
         setup.RivalName = null;
+        setup.VisibleRivalUnits = [setup.RivalParty[4], setup.RivalParty[0], setup.RivalParty[2]];
+        Korvanth.Core.Combat.Rand.seed = 5;
         BattleManager.GotRequestBattleResponse(Json.Write(setup));
         var stored = PlayerStore.battleConfigurationInfo!;
         Assert.Equal("Commander", stored.RivalName);
-        Assert.Equal(99, Korvanth.Core.Combat.Rand.seed);
-        Assert.Equal(0, Korvanth.Core.Combat.Rand.drawCount);
-        Assert.Equal(3, stored.VisibleRivalUnits.Select(v => v.position).Distinct().Count());
-        Assert.All(stored.VisibleRivalUnits, v => Assert.Equal(stored.RivalParty[v.position].Name, v.Name));
+        Assert.Equal([4, 0, 2], stored.VisibleRivalUnits.Select(v => v.position));
+        Assert.Equal((5, 0), (Korvanth.Core.Combat.Rand.seed, Korvanth.Core.Combat.Rand.drawCount));
 
-        // Three shown Heroes drawn by the server are kept as they are, in their order.
-        setup.VisibleRivalUnits = [setup.RivalParty[4], setup.RivalParty[0], setup.RivalParty[2]];
+        // Preparing it seeds the generator and draws, in order, the Crew's Powers and the seven + three cards.
+        BattleManager.BeginBattle();
+        Assert.Equal(7 + 7 + 3, Korvanth.Core.Combat.Rand.drawCount);
+
+        // A set-up without shown rivals shows none: the client draws no pick of its own.
+        setup.VisibleRivalUnits = [];
         BattleManager.GotRequestBattleResponse(Json.Write(setup));
-        Assert.Equal([4, 0, 2], PlayerStore.battleConfigurationInfo!.VisibleRivalUnits.Select(v => v.position));
+        Assert.Empty(PlayerStore.battleConfigurationInfo!.VisibleRivalUnits);
     }
 
     public static TheoryData<string, long, int, bool> UnplayableSetups => new()

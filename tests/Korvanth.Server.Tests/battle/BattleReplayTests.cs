@@ -96,9 +96,7 @@ public class BattleReplayTests
         setup.VisibleRivalUnits = [];
         try
         {
-            BattleSetup.Begin(setup, tables.Configuration, tables.Abilities, misc.CommanderLevel);
-            Assert.Null(BattleSetup.BuildCrew(heroes));
-            BattleSetup.DrawCardIdleTimes(0);
+            Assert.Null(BattleSetup.Prepare(setup, tables.Configuration, tables.Abilities, misc.CommanderLevel, heroes, heroes).error);
             var crew = BattleTeams.crew;
             for (var slot = 0; slot < 5; slot++)
             {
@@ -108,7 +106,7 @@ public class BattleReplayTests
                 BattleTeams.player.PutUnitIndex(slot, unit);
             }
             crew.Clear();
-            Assert.Null(BattleSetup.CompleteForCombat(heroes));
+            Assert.Null(BattleSetup.CompleteForCombat(heroes).missing);
             var input = new DuelerSelection();
             CombatPresentation.input = input;
             BattleSetup.BeginCombat();
