@@ -47,7 +47,7 @@ public static class Launcher
         {
             platform.Open();
             var app = GameAppCatalog.Create(options);
-            if (app.startsBeforeArt) Sprites.LoadWhenReady(art);
+            if (app.startsBeforeArt) Sprites.LoadWhenReady(art, ArtLibrary.BackgroundPages);
             else Sprites.Load(art.GetAwaiter().GetResult());
             using var host = new GameHost(platform, app, options);
             host.Run();

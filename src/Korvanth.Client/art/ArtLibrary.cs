@@ -42,8 +42,12 @@ public static class ArtLibrary
     /// </summary>
     public static Task<SpriteSheet> BuildInBackground()
     {
-        lock (BackgroundGate) return background ??= Task.Run(Build);
+        lock (BackgroundGate) return background ??= Task.Run(() => Build(Defs.Value, PageSize, BackgroundPages.Enqueue));
     }
+
+    /// <summary>The pages of the background build finished so far, mipmaps made, for uploading before the rest is
+    /// painted (<see cref="Sprites.LoadWhenReady"/>): then only a page or two is ever held twice.</summary>
+    public static ConcurrentQueue<Bitmap> BackgroundPages { get; } = new();
 
     private static readonly object BackgroundGate = new();
     private static Task<SpriteSheet>? background;
@@ -51,13 +55,13 @@ public static class ArtLibrary
     /// <summary>Workers painting at once: each holds a canvas of the largest sprite it painted, so more only cost memory.</summary>
     internal static int PaintingThreads => Math.Clamp(Environment.ProcessorCount, 1, 8);
 
-    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize)
+    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize, Action<Bitmap>? pageDone = null)
     {
         var dupes = defs.GroupBy(d => d.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
         if (dupes.Length > 0) throw new InvalidOperationException("Sprite names defined twice: " + string.Join(", ", dupes));
 
-        // Packing needs only the sizes, so the pages exist before painting and each sprite is painted into its place.
-        var pages = new List<Bitmap>();
+        // Packing needs only the sizes: the frames are known before anything is painted.
+        var pageSizes = new List<(int w, int h)>();
         var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
         var places = new AtlasPacker.Placement[defs.Count];
         var small = Enumerable.Range(0, defs.Count).Where(i => defs[i].W < LargeSprite && defs[i].H < LargeSprite).ToArray();
@@ -65,13 +69,10 @@ public static class ArtLibrary
         foreach (var group in new[] { small, large })
         {
             if (group.Length == 0) continue;
-            var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), pageSize, Padding, pages.Count);
+            var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), pageSize, Padding, pageSizes.Count);
+            // Full pages keep the square size; the last one is cut down to what it holds.
             for (int p = 0; p < heights.Count; p++)
-            {
-                // Full pages keep the square size; the last one is cut down to what it holds.
-                int h = p < heights.Count - 1 ? pageSize : Math.Min(pageSize, (heights[p] + 3) / 4 * 4);
-                pages.Add(new Bitmap(pageSize, h));
-            }
+                pageSizes.Add((pageSize, p < heights.Count - 1 ? pageSize : Math.Min(pageSize, (heights[p] + 3) / 4 * 4)));
             for (int k = 0; k < group.Length; k++)
             {
                 var def = defs[group[k]];
@@ -85,19 +86,27 @@ public static class ArtLibrary
             }
         }
 
-        // Largest first so that the long backdrops do not trail at the end of the run; one sprite per work item,
-        // as range partitioning would hand all the big backdrops to one thread. Sprites own disjoint rectangles.
-        var order = Enumerable.Range(0, defs.Count).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
-            new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads },
-            () => (System.Numerics.Vector4[]?)null,
-            (i, _, scratch) =>
-            {
-                var at = places[i];
-                defs[i].RenderInto(pages[at.Page], at.X, at.Y, Padding, ref scratch);
-                return scratch;
-            },
-            _ => { });
-        return new SpriteSheet(pages, frames).WithMipmaps();
+        // Page after page, so that a finished one can be uploaded (and its pixels let go) while the next is painted.
+        // Within a page, largest first so that the long backdrops do not trail; one sprite per work item, as range
+        // partitioning would hand all the big ones to one thread. Sprites own disjoint rectangles of their page.
+        var pages = new List<Bitmap>();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads };
+        for (int p = 0; p < pageSizes.Count; p++)
+        {
+            var page = Bitmap.Blank(pageSizes[p].w, pageSizes[p].h);
+            var onPage = Enumerable.Range(0, defs.Count).Where(i => places[i].Page == p).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
+            Parallel.ForEach(Partitioner.Create(onPage, EnumerablePartitionerOptions.NoBuffering), options,
+                () => (System.Numerics.Vector4[]?)null,
+                (i, _, scratch) =>
+                {
+                    defs[i].RenderInto(page, places[i].X, places[i].Y, Padding, ref scratch);
+                    return scratch;
+                },
+                _ => { });
+            page.PrepareMipmaps();
+            pages.Add(page);
+            pageDone?.Invoke(page);
+        }
+        return new SpriteSheet(pages, frames);
     }
 }

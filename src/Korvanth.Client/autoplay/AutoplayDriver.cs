@@ -32,7 +32,7 @@ public static class AutoplayDriver
         var mainThread = new MainThreadQueue();
         var backend = connect(() => clock.NowMs, mainThread);
         // The game opens its window while the atlas is painted.
-        if (Sprites.sheet == null && !Sprites.waiting) Sprites.LoadWhenReady(ArtLibrary.BuildInBackground());
+        if (Sprites.sheet == null && !Sprites.waiting) Sprites.LoadWhenReady(ArtLibrary.BuildInBackground(), ArtLibrary.BackgroundPages);
         IPlatform platform = headless
             ? new HeadlessPlatform(width, height) { frameTime = 1f / 30f }
             : new RaylibPlatform(width, height) { audioFactory = () => new RaylibAudioOutput(), releasePixelsAfterUpload = true };

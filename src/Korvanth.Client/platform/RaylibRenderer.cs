@@ -88,7 +88,16 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.TextureParameters(page.texture.Id, GlTextureMinFilter, GlLinearMipmapLinear);
         }
         _opacity = new AtlasOpacity(pages.Select(b => _uploaded[b].opacity).ToArray());
+        if (_releasedBytes >= ReclaimAfterBytes)
+        {
+            _releasedBytes = 0;
+            MemoryReclaim.Now();
+        }
     }
+
+    /// <summary>Released pixels worth a pause to give their memory back (a whole atlas, the Hero figures).</summary>
+    private const long ReclaimAfterBytes = 24L << 20;
+    private long _releasedBytes;
 
     /// <summary>Uploads a page ahead of the sheet that will hold it; false when it was uploaded already.</summary>
     public bool Prepare(Bitmap bitmap)
@@ -134,7 +143,11 @@ internal sealed class RaylibRenderer : IDisposable
         // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         // The texture holds the pixels from now on; the game's copy can go when it asks for that.
-        if (releasePixelsAfterUpload) bitmap.ReleasePixels();
+        if (releasePixelsAfterUpload)
+        {
+            _releasedBytes += bitmap.Rgba.Length + (mips?.Length ?? 0);
+            bitmap.ReleasePixels();
+        }
         return new UploadedPage(tex, opacity);
     }
 

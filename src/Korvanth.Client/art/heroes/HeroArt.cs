@@ -138,7 +138,7 @@ public static class HeroArt
         for (int p = 0; p < heights.Count; p++)
         {
             int h = p < heights.Count - 1 ? ArtLibrary.PageSize : Math.Min(ArtLibrary.PageSize, (heights[p] + 3) / 4 * 4);
-            pages.Add(new Bitmap(ArtLibrary.PageSize, Math.Max(4, h)));
+            pages.Add(Bitmap.Blank(ArtLibrary.PageSize, Math.Max(4, h)));
         }
         var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
         for (int k = 0; k < defs.Count; k++)

@@ -24,12 +24,18 @@ public sealed class Bitmap
     /// <summary>Makes <see cref="Mipmaps"/> from the pixels, once (off the main thread, so an upload only copies).</summary>
     public void PrepareMipmaps() => Mipmaps ??= MipChain.Build(this);
 
-    /// <summary>Drops the pixels and mipmaps once they live elsewhere (a texture), so their memory can go.</summary>
+    /// <summary>Drops the pixels and mipmaps once they live elsewhere (a texture), so their memory can go or serve
+    /// the next page (<see cref="PixelArrays"/>).</summary>
     public void ReleasePixels()
     {
+        PixelArrays.Give(_rgba);
+        PixelArrays.Give(Mipmaps);
         _rgba = null;
         Mipmaps = null;
     }
+
+    /// <summary>A fully transparent image whose array may be one a released page left (atlas pages).</summary>
+    public static Bitmap Blank(int width, int height) => new(width, height, PixelArrays.Take(width * height * 4));
 
     /// <summary>A fully transparent image.</summary>
     public Bitmap(int width, int height)

@@ -26,7 +26,7 @@ public static class MipChain
     public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
         long total = Sizes(width, height).Sum(s => (long)s.w * s.h * channels);
-        var result = new byte[total];
+        var result = PixelArrays.Take(checked((int)total), zeroed: false);
         int sw = width, sh = height, srcOffset = 0, dstOffset = 0;
         bool first = true;
         foreach (var (w, h) in Sizes(width, height))

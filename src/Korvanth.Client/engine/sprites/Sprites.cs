@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Korvanth.Core;
 
 namespace Korvanth.Client.Engine;
@@ -32,7 +33,7 @@ public static class Sprites
         Reported.Clear();
     }
 
-    private static readonly Queue<Task<SpriteSheet>> _arriving = new();
+    private static readonly Queue<(Task<SpriteSheet> sheet, IProducerConsumerCollection<Bitmap>? pagesSoFar)> _arriving = new();
     private static SpriteSheet? _preparing;
     private static int _prepared;
 
@@ -44,7 +45,11 @@ public static class Sprites
     /// the sprites already loaded stay beside it, its own take the place of any of the same name. Sheets given
     /// one after another are loaded in that order.
     /// </summary>
-    public static void LoadWhenReady(Task<SpriteSheet> building) => _arriving.Enqueue(building);
+    /// <param name="building">The sheet on its way.</param>
+    /// <param name="pagesSoFar">Its pages finished so far, if the build hands them out: they are prepared while the
+    /// rest is still being made.</param>
+    public static void LoadWhenReady(Task<SpriteSheet> building, IProducerConsumerCollection<Bitmap>? pagesSoFar = null) =>
+        _arriving.Enqueue((building, pagesSoFar));
 
     /// <summary>
     /// Once per frame: when a sheet has arrived, hands its pages to <paramref name="prepare"/> one per frame (the
@@ -54,9 +59,15 @@ public static class Sprites
     {
         if (_preparing == null)
         {
-            if (!_arriving.TryPeek(out var done) || !done.IsCompleted) return;
+            if (!_arriving.TryPeek(out var next)) return;
+            if (!next.sheet.IsCompleted)
+            {
+                while (next.pagesSoFar != null && next.pagesSoFar.TryTake(out var early))
+                    if (prepare != null && !prepare(early)) return;
+                return;
+            }
             _arriving.Dequeue();
-            var arrived = done.GetAwaiter().GetResult();
+            var arrived = next.sheet.GetAwaiter().GetResult();
             _preparing = sheet == null ? arrived : SpriteSheet.Combine(arrived, sheet);
             _prepared = 0;
         }
