@@ -97,7 +97,8 @@ public sealed class ReviewMeasureRun : IDisposable
         players[id] = play;
         await Function(ticket, "newPlayerInitialization", new { key = Settings.NewPlayerKey });
         await Function(ticket, "tryAddTutorial", TutorialBattle.Name);
-        var random = new Random(HashCode.Combine(play, index));
+        // Each client its own draws (the server's seeds and matches still differ from run to run).
+        var random = new Random(index * 7919 + (int)play * 104_729 + 1);
         int played = 0, wins = 0, refused = 0;
         for (var b = 0; b < battles; b++)
         {
