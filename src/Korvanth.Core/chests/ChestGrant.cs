@@ -25,4 +25,15 @@ public static class ChestGrant
                 if (team.Count < size && !team.Contains(key)) team.Add(key);
         return isNew;
     }
+
+    /// <summary>
+    /// Takes back <paramref name="copies"/> granted a moment ago (a Lightning strike moves them to another Hero): a
+    /// Hero that is no longer owned leaves the teams it joined.
+    /// </summary>
+    public static void TakeBack(ConfigurationData configuration, HeroRecord hero, string key, int copies, TeamsInfo teams)
+    {
+        HeroProgress.GainCopies(configuration, HeroCollection.RarityIndex(key), hero, -copies);
+        if (hero.Owned) return;
+        foreach (var team in teams.Teams) team.RemoveAll(h => h == key);
+    }
 }

@@ -155,16 +155,54 @@ public class ChestEndToEndTests
         Assert.Equal(local, Snapshot());
     }
 
+    [Fact]
+    public void A_Lightning_strike_by_tap_moves_the_copies_on_the_client_and_on_the_server_alike()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        GiveFinishedChest(g, "Lightning");
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        g.Tap(Main.chestSlots[0].position);
+        var popup = ChestPopup.instance;
+        g.RunUntil(() => popup.summaryWindow.activeSelf && popup.summaryWindow.myState == "None", "the summary", 60, () =>
+        {
+            if (popup.chestState is "waitingForTap" or "none") g.Tap(new Vector2(0, -800));
+        });
+
+        // Strike the first Hero whose rarity has names to strike with, then skip the other strikes.
+        var r = popup.chestResult!;
+        var target = popup.summaryUIs.Select(e => e.Get<UnitFrame>()).First(c => c != null && r.ST[c.unitDefinition.rarityIndex].Count > 0)!;
+        string before = target.unitDefinition.shortName, next = r.ST[target.unitDefinition.rarityIndex][0];
+        g.Tap(target.frame.position);
+        Assert.Equal(4, popup.strikesRemaining);
+        Assert.Contains(r.Units, u => u.N == next);
+        Assert.DoesNotContain(r.Units, u => u.N == before);
+        g.RunUntil(() => popup.copyTimer >= ChestPopup.copyDuration, "the struck-in Hero", 5);
+        g.Tap(new Vector2(0, -800));
+        g.Tap(popup.skipStrikes.position);
+        g.RunUntil(() => !popup.activeSelf && !Bridge.busy, "the popup to close and the choice to reach the server", 30);
+        Assert.DoesNotContain("\"N\"", OpenOffers(g));
+
+        var local = Snapshot();
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        Assert.Equal(local, Snapshot());
+    }
+
     /// <summary>An Arena 7 player with a Mythic Chest ready in slot 0, on the server.</summary>
-    private static void GiveFinishedMythic(BattleGame g)
+    private static void GiveFinishedMythic(BattleGame g) => GiveFinishedChest(g, "Mythic");
+
+    /// <summary>An Arena 7 player with a Chest of the type ready in slot 0, on the server.</summary>
+    private static void GiveFinishedChest(BattleGame g, string type)
     {
         using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
         tx.SetStatistic(PlayerStore.playerId, "Rank", 2000);
         var custom = new Dictionary<string, string>
         {
-            ["Info"] = Json.Write(new ChestInfo { Type = "Mythic", Slot = 0, Arena = 7 }), ["Timestamp"] = "1", ["Seed"] = "99",
+            ["Info"] = Json.Write(new ChestInfo { Type = type, Slot = 0, Arena = 7 }), ["Timestamp"] = "1", ["Seed"] = "99",
         };
-        tx.AddItem(PlayerStore.playerId, new Korvanth.Server.Storage.InventoryRow("mythic-1", "Chest", null, Json.Write(custom)));
+        tx.AddItem(PlayerStore.playerId, new Korvanth.Server.Storage.InventoryRow(type + "-1", "Chest", null, Json.Write(custom)));
         tx.Commit();
     }
 
@@ -188,6 +226,7 @@ public class ChestEndToEndTests
         runes = new[] { "R1", "R2", "R3", "R4", "R5" }.Select(ResourceManager.Runes).ToArray(),
         heroes = Content.Units.Where(u => u.Value.myLevel > 0).OrderBy(u => u.Key, StringComparer.Ordinal)
             .Select(u => u.Key + ":" + u.Value.myLevel + ":" + u.Value.myCopies).ToArray(),
-        teams = PlayerStore.teams.Teams,
+        // Which Heroes each team holds; a strike may leave them in another order than the server's.
+        teams = PlayerStore.teams.Teams.Select(t => t.Order(StringComparer.Ordinal).ToArray()).ToArray(),
     });
 }

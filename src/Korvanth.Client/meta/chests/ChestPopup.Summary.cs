@@ -5,6 +5,7 @@ using Korvanth.Client.Battle.Presentation;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Sounds;
 using Korvanth.Client.UI;
+using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Functions;
@@ -127,7 +128,7 @@ public sealed partial class ChestPopup
         if (u == null) return;
 
         MyAudio.Play("chestStrike");
-        if (ContentStore.Units.TryGetValue(u.N, out var old)) old.GainCopies(-u.A, ContentStore.Tables);
+        if (ContentStore.Units.TryGetValue(u.N, out var old)) ChestGrant.TakeBack(ContentStore.Configuration, old.record, u.N, u.A, PlayerStore.teams);
         u.N = r.ST[rarity][0];
         r.ST[rarity].RemoveAt(0);
         var entry = summaryUIs.FirstOrDefault(e => card.root.IsUnder(e));
