@@ -14,9 +14,9 @@ public static class DataKeys
 
     public static readonly IReadOnlyList<string> Statistics = [Rank, Defense, MaxRank, MaxSlays, TotalMatches];
 
-    public const string Gold = "SC", Gems = "HC", Energy = "EN";
+    public const string Gold = Core.Player.Currencies.Gold, Gems = Core.Player.Currencies.Gems, Energy = Core.Player.Currencies.Energy;
 
-    public static readonly IReadOnlyList<string> Runes = ["R1", "R2", "R3", "R4", "R5"];
+    public static readonly IReadOnlyList<string> Runes = Core.Player.Currencies.Runes;
 
-    public static readonly IReadOnlyList<string> Currencies = [Gold, Gems, Energy, "R1", "R2", "R3", "R4", "R5"];
+    public static readonly IReadOnlyList<string> Currencies = Core.Player.Currencies.All;
 }

@@ -3,6 +3,7 @@ using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Campaign;
+using Korvanth.Core.Player;
 using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
@@ -41,13 +42,8 @@ public sealed partial class VictoryUIManager
     {
         var chest = BattleRewards.Chest;
         if (chest == null || chest.Type.Length == 0) return;
-        int slot = chest.Slot;
-        if (slot < 0)
-        {
-            var taken = PlayerStore.chests.Select(c => c.slot).ToHashSet();
-            slot = Enumerable.Range(0, ChestSlots).FirstOrDefault(s => !taken.Contains(s), -1);
-            if (slot < 0) return;
-        }
+        int slot = chest.Slot >= 0 ? chest.Slot : ChestSlots.Pick(PlayerStore.chests.Select(c => c.slot).ToHashSet());
+        if (slot < 0) return;
         PlayerStore.chests.Add(new ChestInstance
         {
             definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
@@ -57,9 +53,6 @@ public sealed partial class VictoryUIManager
             itemId = "",
         });
     }
-
-    /// <summary>The chest row's slots.</summary>
-    private const int ChestSlots = 4;
 
     /// <summary>A won mission is cleared at its difficulty in the player's copy (after its gains were read).</summary>
     public static void MarkMissionCompleted()

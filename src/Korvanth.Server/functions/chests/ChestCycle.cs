@@ -1,4 +1,5 @@
 using Korvanth.Core;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Backend;
 using Korvanth.Server.Storage;
@@ -13,7 +14,7 @@ namespace Korvanth.Server.Functions.Chests;
 /// </summary>
 public static class ChestCycle
 {
-    public const int Slots = 4;
+    public const int Slots = ChestSlots.Count;
     public const string ItemId = "Chest";
 
     /// <summary>The Chest type at a position of the player's cycle (counted from his first won Chest).</summary>
@@ -53,13 +54,7 @@ public static class ChestCycle
     }
 
     /// <summary>The first free slot, or -1 when all four hold a Chest.</summary>
-    public static int FirstFreeSlot(IGameTransaction tx, string playerId)
-    {
-        var taken = TakenSlots(tx, playerId);
-        for (var slot = 0; slot < Slots; slot++)
-            if (!taken.Contains(slot)) return slot;
-        return -1;
-    }
+    public static int FirstFreeSlot(IGameTransaction tx, string playerId) => ChestSlots.Pick(TakenSlots(tx, playerId));
 
     /// <summary>The Chest a victory would bring, in the first free slot; null when every slot is full.</summary>
     public static ChestInfo? NextVictoryChest(FunctionContext context, MiscData misc, int arena)
@@ -89,9 +84,7 @@ public static class ChestCycle
     /// </summary>
     public static ChestInfo? Place(FunctionContext context, ChestInfo promised, ulong seed, bool tutorial = false)
     {
-        var taken = TakenSlots(context.Tx, context.PlayerId);
-        var slot = promised.Slot is >= 0 and < Slots && !taken.Contains(promised.Slot) ? promised.Slot
-            : Enumerable.Range(0, Slots).FirstOrDefault(s => !taken.Contains(s), -1);
+        var slot = ChestSlots.Pick(TakenSlots(context.Tx, context.PlayerId), promised.Slot);
         if (slot < 0) return null;
         var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
         context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed, tutorial)));

@@ -1,3 +1,4 @@
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Chests;
@@ -6,24 +7,13 @@ namespace Korvanth.Server.Functions.Chests;
 /// Every function that hands out a Chest calls it; progress stops at the requirement.</summary>
 public static class ChestsHandedOut
 {
-    public const string QuestType = "OC";
+    public const string QuestType = QuestProgress.OpenChests;
 
     public static void Count(FunctionContext context, int chests = 1)
     {
         if (chests <= 0) return;
         var quests = context.TryRead<QuestData>(DataKeys.QuestData);
         if (quests is null) return;
-        var changed = Add(quests.Quest1, chests) | Add(quests.Quest2, chests);
-        if (changed) context.Write(DataKeys.QuestData, quests);
-    }
-
-    private static bool Add(SingleQuestInfo? quest, int chests)
-    {
-        if (quest is null || quest.QuestType != QuestType) return false;
-        var required = Math.Max(quest.ProgressRequired, 0);
-        var next = (int)Math.Min(required, Math.Max(0L, quest.Progress) + chests);
-        if (next == quest.Progress) return false;
-        quest.Progress = next;
-        return true;
+        if (QuestProgress.CountChests(quests, chests)) context.Write(DataKeys.QuestData, quests);
     }
 }

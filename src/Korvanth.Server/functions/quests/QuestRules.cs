@@ -1,4 +1,5 @@
 using Korvanth.Core.Content;
+using Korvanth.Core.Player;
 using Korvanth.Core.Records;
 using Korvanth.Server.Content;
 
@@ -7,7 +8,7 @@ namespace Korvanth.Server.Functions.Quests;
 /// <summary>The daily Quests: which kinds exist, how much they ask and what they pay.</summary>
 public static class QuestRules
 {
-    private static readonly string[] Types = ["CB", "WB", "SH", "OC"];
+    private static readonly IReadOnlyList<string> Types = QuestProgress.Kinds;
 
     /// <summary>The quest-point Chest a new player works toward.</summary>
     public static string FirstQpChest(TitleContent content) => content.ChestOr("Red", "Wood");
