@@ -89,6 +89,21 @@ public sealed class ReviewMeasureCommand : IToolCommand
                 ? $"{lengths.Count} of {samples} flagged within {career} Battles"
                 : $"{lengths[lengths.Count / 2]}, {lengths[lengths.Count * 9 / 10]} ({lengths.Count} of {samples} flagged within {career})");
         }
+        // A client that searches only some of its Battles and plays the rest as the bot.
+        if (run.Reviews.TryGetValue(MeasuredPlay.Search, out var searched) && run.Reviews.TryGetValue(MeasuredPlay.Bot, out var botted))
+        {
+            var search = searched.ToArray();
+            var bot = botted.ToArray();
+            foreach (var share in new[] { 2, 5, 10 })
+            {
+                var mixed = Enumerable.Range(0, 10_000).Select(_ => random.Next(share) == 0 ? search[random.Next(search.Length)] : bot[random.Next(bot.Length)]).ToArray();
+                const int samples = 2000, career = 1000;
+                var lengths = BattlesToFlag(mixed, career, settings, random, samples);
+                speed.AddRow($"Search 1 Battle in {share}, else the bot", lengths.Count * 2 < samples
+                    ? $"{lengths.Count} of {samples} flagged within {career} Battles"
+                    : $"{lengths[lengths.Count / 2]}, {lengths[lengths.Count * 9 / 10]} ({lengths.Count} of {samples} flagged within {career})");
+            }
+        }
         AnsiConsole.Write(speed);
         Console.WriteLine($"{outcomes.Sum(o => o.Battles)} Battles in {watch.Elapsed.TotalSeconds:0} s; a review's {settings.ReviewPlays} random plays took " +
                           $"{run.MeanReviewMilliseconds:0.0} ms on average ({run.Settings.ReviewWorkers} review threads beside the players' own).");
