@@ -6,8 +6,9 @@ namespace Korvanth.Core.Replay;
 
 /// <summary>
 /// Plays a whole Battle headless on virtual time: the set-up's seeded draws in the Battle flow's order, then the
-/// same <see cref="CombatSimulation"/> the client steps, one fixed frame at a time, with the player's recorded
-/// duel order as input. Runs on the calling thread's combat state; safe to run on many threads at once.
+/// same <see cref="CombatSimulation"/> the client steps on fixed frames, with the player's recorded duel order as
+/// input. Frames in which the simulation only waits are counted rather than stepped; the outcome, the frame count
+/// and every draw are those of stepping each frame. Runs on the calling thread's combat state; safe to run on many threads at once.
 /// </summary>
 public static class BattleReplay
 {
@@ -107,11 +108,29 @@ public static class BattleReplay
         var s = ctx.simulation;
         float dt = input.frameDelta;
         long frames = 0;
+        // Between two steps a frame only runs the timer down, so the frames in between are counted, not played.
+        var skip = input.frameByFrame || !(dt > 0) ? null : new FrameSkip(dt);
         while (!s.ended)
         {
             if (frames >= input.maxFrames) { result.frames = frames; return $"The Battle did not end within {input.maxFrames} frames."; }
-            CombatSimulation.CombatUpdate(ctx, dt);
-            frames++;
+            if (skip == null)
+            {
+                CombatSimulation.CombatUpdate(ctx, dt);
+                frames++;
+            }
+            else
+            {
+                long limit = input.maxFrames - frames;
+                long idle = skip.FramesUntilStep(s.timer, limit, out float left);
+                if (idle > limit)
+                {
+                    frames = input.maxFrames;
+                    continue;
+                }
+                s.timer = left;
+                CombatSimulation.AdvanceCombat(ctx);
+                frames += idle;
+            }
             if (!s.ended && IsWaitingWithoutChoice(s, duelerInput))
             {
                 result.frames = frames;
@@ -122,6 +141,47 @@ public static class BattleReplay
         result.frames = frames;
         result.seconds = frames * (double)dt;
         return null;
+    }
+
+    /// <summary>
+    /// How many frames of <c>timer -= dt</c> (in single precision, as each frame does it) it takes for a timer to
+    /// fall below zero, and what is left of it then. The simulation only ever sets its timer to one of a few
+    /// delays, so the answers are remembered per starting value.
+    /// </summary>
+    private sealed class FrameSkip(float dt)
+    {
+        private readonly float[] from = new float[8];
+        private readonly long[] count = new long[8];
+        private readonly float[] rest = new float[8];
+        private int known;
+
+        public long FramesUntilStep(float timer, long limit, out float left)
+        {
+            for (int i = 0; i < known; i++)
+            {
+                if (from[i].Equals(timer))
+                {
+                    left = rest[i];
+                    return count[i];
+                }
+            }
+            float t = timer;
+            long n = 0;
+            do
+            {
+                t -= dt;
+                n++;
+            } while (!(t < 0) && n <= limit);
+            left = t;
+            if (known < from.Length && t < 0)
+            {
+                from[known] = timer;
+                count[known] = n;
+                rest[known] = t;
+                known++;
+            }
+            return n;
+        }
     }
 
     private static bool IsWaitingWithoutChoice(CombatSimulationState s, ReplayDuelerInput duelerInput) =>

@@ -40,6 +40,9 @@ public sealed class ReplayInput
     public Func<Unit?[], int>? chooseDueler;
     /// <summary>Virtual frame length in seconds (single precision, as the game clock's delta).</summary>
     public float frameDelta = 1f / 60f;
+    /// <summary>Step every frame as a drawn Battle does, instead of jumping over the frames that only wait (same
+    /// result, slower; for checking the two agree).</summary>
+    public bool frameByFrame;
     /// <summary>Frames after which a Battle that has not ended is given up (guards against a broken set-up).</summary>
     public int maxFrames = 2_000_000;
     /// <summary>Idle animation length used by the presentation draws (their values never change the combat).</summary>

@@ -102,6 +102,30 @@ public class ReplayTests
         Assert.True(coarse.frames < fine.frames);
     }
 
+    [Theory]
+    [InlineData(12345, 1f / 60f, 2_000_000)]
+    [InlineData(777, 1f / 120f, 2_000_000)]
+    [InlineData(31, 0.3f, 2_000_000)]
+    [InlineData(31, 10f, 2_000_000)]
+    [InlineData(777, 1f / 120f, 900)]     // given up mid-Battle
+    public void Jumping_over_waiting_frames_plays_exactly_what_stepping_every_frame_plays(long seed, float frameDelta, int maxFrames)
+    {
+        var input = Playable(seed);
+        input.frameDelta = frameDelta;
+        input.maxFrames = maxFrames;
+        var cut = Input(seed, input.duelOrder.Take(2).ToList());   // stops waiting for a third dueler
+        cut.frameDelta = frameDelta;
+        foreach (var i in new[] { input, cut })
+        {
+            i.frameByFrame = false;
+            var jumped = BattleReplay.Run(i);
+            i.frameByFrame = true;
+            var stepped = BattleReplay.Run(i);
+            Assert.Equal(Fingerprint(stepped), Fingerprint(jumped));
+            Assert.Equal(stepped.seconds, jumped.seconds);
+        }
+    }
+
     [Fact]
     public void Pre_combat_draws_come_in_the_battle_flow_order()
     {
