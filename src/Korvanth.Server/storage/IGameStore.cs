@@ -25,6 +25,9 @@ public sealed record InventoryRow(string InstanceId, string ItemId, string? Item
 /// <summary>One leaderboard row.</summary>
 public sealed record RankRow(int Position, string PlayerId, string? DisplayName, int Value);
 
+/// <summary>A player of the matchmaking index: his Trophies.</summary>
+public sealed record DefenderRow(string PlayerId, int Rank);
+
 /// <summary>A title news row.</summary>
 public sealed record NewsRow(long Id, long Timestamp, string Title, string Body);
 

@@ -39,6 +39,14 @@ public interface IGameTransaction : IDisposable
     /// <summary>The player's position from 0, or -1 without that statistic.</summary>
     int GetPosition(string statistic, string playerId);
 
+    // Matchmaking: the players with Defense Teams in the order of their Trophies, ties in a random order fixed
+    // per player (the salt); kept by the store itself as Defense Teams and Trophies are written.
+    /// <summary>The first entry at or after (<paramref name="rank"/>, <paramref name="salt"/>) in that order with at
+    /// most <paramref name="maxRank"/> Trophies, other than <paramref name="exceptPlayerId"/>; null when none.</summary>
+    DefenderRow? NextDefender(int rank, long salt, int maxRank, string exceptPlayerId);
+    /// <summary>The entry with the most Trophies at or below <paramref name="rank"/>, other than <paramref name="exceptPlayerId"/>.</summary>
+    DefenderRow? PreviousDefender(int rank, string exceptPlayerId);
+
     // Virtual currencies.
     IReadOnlyDictionary<string, int> GetCurrencies(string playerId);
     void SetCurrency(string playerId, string code, int amount);

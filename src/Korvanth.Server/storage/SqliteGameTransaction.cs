@@ -154,6 +154,16 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
             statistic, value, playerId));
     }
 
+    // Matchmaking index.
+
+    public DefenderRow? NextDefender(int rank, long salt, int maxRank, string exceptPlayerId) =>
+        Rows("SELECT player_id, rank FROM defense_index WHERE (rank, salt) >= ($p0, $p1) AND rank <= $p2 AND player_id <> $p3 " +
+             "ORDER BY rank, salt LIMIT 1", r => new DefenderRow(r.GetString(0), r.GetInt32(1)), rank, salt, maxRank, exceptPlayerId).FirstOrDefault();
+
+    public DefenderRow? PreviousDefender(int rank, string exceptPlayerId) =>
+        Rows("SELECT player_id, rank FROM defense_index WHERE rank <= $p0 AND player_id <> $p1 ORDER BY rank DESC, salt DESC LIMIT 1",
+            r => new DefenderRow(r.GetString(0), r.GetInt32(1)), rank, exceptPlayerId).FirstOrDefault();
+
     // Currencies.
 
     public IReadOnlyDictionary<string, int> GetCurrencies(string playerId) =>

@@ -39,6 +39,47 @@ internal static class SqliteMigrations
         ALTER TABLE groups ADD COLUMN name_skeleton TEXT;
         CREATE INDEX groups_name_skeleton ON groups (name_skeleton);
         """,
+        // 3: matchmaking's index of the players with Defense Teams by Trophies, kept by triggers whatever writes the
+        // records; salt is a random tie-break fixed per player. Written to run again over itself.
+        """
+        CREATE TABLE IF NOT EXISTS defense_index (player_id TEXT PRIMARY KEY, rank INTEGER NOT NULL, salt INTEGER NOT NULL) WITHOUT ROWID;
+        CREATE INDEX IF NOT EXISTS defense_index_rank ON defense_index (rank, salt);
+        CREATE TRIGGER IF NOT EXISTS defense_index_teams_insert AFTER INSERT ON readonly_data WHEN new.key = 'DefenseTeams'
+        BEGIN
+            DELETE FROM defense_index WHERE player_id = new.player_id
+                AND NOT (json_valid(new.value) AND COALESCE(json_array_length(new.value, '$.Teams'), 0) > 0);
+            INSERT INTO defense_index (player_id, rank, salt)
+                SELECT new.player_id, COALESCE((SELECT value FROM statistics WHERE player_id = new.player_id AND name = 'Rank'), 0), random()
+                WHERE json_valid(new.value) AND COALESCE(json_array_length(new.value, '$.Teams'), 0) > 0
+                ON CONFLICT (player_id) DO NOTHING;
+        END;
+        CREATE TRIGGER IF NOT EXISTS defense_index_teams_update AFTER UPDATE OF value ON readonly_data WHEN new.key = 'DefenseTeams'
+        BEGIN
+            DELETE FROM defense_index WHERE player_id = new.player_id
+                AND NOT (json_valid(new.value) AND COALESCE(json_array_length(new.value, '$.Teams'), 0) > 0);
+            INSERT INTO defense_index (player_id, rank, salt)
+                SELECT new.player_id, COALESCE((SELECT value FROM statistics WHERE player_id = new.player_id AND name = 'Rank'), 0), random()
+                WHERE json_valid(new.value) AND COALESCE(json_array_length(new.value, '$.Teams'), 0) > 0
+                ON CONFLICT (player_id) DO NOTHING;
+        END;
+        CREATE TRIGGER IF NOT EXISTS defense_index_teams_delete AFTER DELETE ON readonly_data WHEN old.key = 'DefenseTeams'
+        BEGIN
+            DELETE FROM defense_index WHERE player_id = old.player_id;
+        END;
+        CREATE TRIGGER IF NOT EXISTS defense_index_rank_insert AFTER INSERT ON statistics WHEN new.name = 'Rank'
+        BEGIN
+            UPDATE defense_index SET rank = new.value WHERE player_id = new.player_id;
+        END;
+        CREATE TRIGGER IF NOT EXISTS defense_index_rank_update AFTER UPDATE OF value ON statistics WHEN new.name = 'Rank'
+        BEGIN
+            UPDATE defense_index SET rank = new.value WHERE player_id = new.player_id;
+        END;
+        INSERT INTO defense_index (player_id, rank, salt)
+            SELECT d.player_id, COALESCE((SELECT value FROM statistics s WHERE s.player_id = d.player_id AND s.name = 'Rank'), 0), random()
+            FROM readonly_data d
+            WHERE d.key = 'DefenseTeams' AND json_valid(d.value) AND COALESCE(json_array_length(d.value, '$.Teams'), 0) > 0
+            ON CONFLICT (player_id) DO NOTHING;
+        """,
     ];
 
     /// <summary>The schema version this code expects.</summary>

@@ -121,14 +121,14 @@ public sealed class ServerBenchCommand : IToolCommand
             RatePerSecond = 1_000_000, RateBurst = 1_000_000,
             AnonymousRatePerSecond = 1_000_000, AnonymousBurst = 1_000_000, AccountsPerAddressPerHour = 1_000_000,
             SignInAttemptsPerAccount = 1_000_000, SignInAttemptsPerAddress = 1_000_000,
-            // The sped-up clock makes a day pass in about a second: sessions and start limits must not get in the way.
+            // The sped-up clock makes a day pass in a tenth of a second: sessions and start limits must not get in the way.
             SessionLifetimeSeconds = 1_000_000_000, BattleStartsPerMinute = 1_000_000_000, BattleStartsPerDay = 1_000_000_000,
             ReviewPlays = review ? new ServerSettings().ReviewPlays : 0,
         };
         var builder = WebApplication.CreateBuilder();
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton(settings);
-        builder.Services.AddSingleton(_ => GameServer.Create(settings, new BenchClock(100_000)));
+        builder.Services.AddSingleton(_ => GameServer.Create(settings, new BenchClock(1_000_000)));
         builder.Services.AddKorvanthRateLimit();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         var app = builder.Build();

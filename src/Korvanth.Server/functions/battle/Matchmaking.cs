@@ -10,62 +10,58 @@ public sealed record Rival(string PlayerId, string? DisplayName, int Rank, int C
 
 /// <summary>
 /// Picks the rival of a versus Battle: another commander (player or ghost) with a Defense Team that can be
-/// played, whose Trophies lie nearest the player's. The search widens around the player's place on the Trophy
-/// board until it finds one; the pick is then random among those within <see cref="Margin"/> Trophies of the
-/// nearest distance, so the same two players do not always meet. The player himself is never picked.
+/// played, whose Trophies lie near the player's. The store's index of commanders with Defense Teams gives the
+/// nearest above and below; the pick is then random among those within <see cref="Margin"/> Trophies of the
+/// nearest distance, so the same two players do not always meet: a random point of that Trophy range (and a
+/// random tie-break) is drawn and the first commander at or after it taken, each with the chance of the gap
+/// before him. Only the picked commander's records are read, so the cost does not grow with the crowd. The
+/// player himself is never picked.
 /// </summary>
 public static class Matchmaking
 {
     public const int Margin = 50;
-    private const int FirstRadius = 32;
+    /// <summary>Picks tried before giving up when the picked commanders' teams cannot be played (content changed).</summary>
+    private const int Attempts = 8;
 
     public static Rival? Find(FunctionContext context, int rank)
     {
         var tx = context.Tx;
         var me = context.PlayerId;
-        var position = Math.Max(0, tx.GetPosition(DataKeys.Rank, me));
-        var usable = new Dictionary<string, Rival?>(StringComparer.Ordinal);
-        long Distance(RankRow r) => Math.Abs((long)r.Value - rank);
-        for (var radius = FirstRadius; ; radius *= 2)
+        var above = tx.NextDefender(rank, long.MinValue, int.MaxValue, me);
+        var below = tx.PreviousDefender(rank, me);
+        if (above is null && below is null) return null;
+        var nearest = Math.Min(above is null ? long.MaxValue : (long)above.Rank - rank, below is null ? long.MaxValue : (long)rank - below.Rank);
+        var low = (int)Math.Max(int.MinValue, rank - nearest - Margin);
+        var high = (int)Math.Min(int.MaxValue, rank + nearest + Margin);
+        for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var start = Math.Max(0, position - radius);
-            var count = 2 * radius + 1;
-            var rows = tx.GetLeaderboard(DataKeys.Rank, start, count);
-            var wholeBoard = start == 0 && rows.Count < count;
-            var byDistance = rows.Where(r => r.PlayerId != me)
-                .OrderBy(Distance).ThenBy(r => r.PlayerId, StringComparer.Ordinal).ToList();
-            var nearest = byDistance.FirstOrDefault(r => Usable(context, r, usable) is not null);
-            if (nearest is null)
-            {
-                if (wholeBoard) return null;
-                continue;
-            }
-            var window = Distance(nearest) + Margin;
-            // The board is ordered by Trophies, highest first: the block holds everyone within the window only
-            // when it reaches past the window on both sides (or the board's ends).
-            var coveredAbove = start == 0 || rows[0].Value > rank + window;
-            var coveredBelow = rows.Count < count || rows[^1].Value < rank - window;
-            if (!(coveredAbove && coveredBelow)) continue;
-            var found = byDistance.TakeWhile(r => Distance(r) <= window).Select(r => Usable(context, r, usable)).OfType<Rival>().ToList();
-            return found[RandomNumberGenerator.GetInt32(found.Count)];
+            var at = (int)(low + Uniform((long)high - low + 1));
+            var salt = BitConverter.ToInt64(RandomNumberGenerator.GetBytes(8));
+            // Past the last commander of the range the draw wraps round to its first.
+            var row = tx.NextDefender(at, salt, high, me) ?? tx.NextDefender(low, long.MinValue, high, me);
+            if (row is null) return null;
+            if (Usable(context, row) is { } rival) return rival;
         }
+        return null;
     }
 
-    private static Rival? Usable(FunctionContext context, RankRow row, Dictionary<string, Rival?> seen)
+    private static long Uniform(long count) => (long)(BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)) % (ulong)count);
+
+    /// <summary>Only the level is needed of the rival's Misc record.</summary>
+    private sealed class LevelOnly
     {
-        if (seen.TryGetValue(row.PlayerId, out var known)) return known;
-        Rival? rival = null;
+        public int CommanderLevel = 1;
+    }
+
+    private static Rival? Usable(FunctionContext context, DefenderRow row)
+    {
         var defense = Json.TryRead<DefenseTeams>(context.Tx.GetData(row.PlayerId, DataKeys.DefenseTeams));
         var teams = defense?.Teams.Where(t => Playable(context, t)).ToList() ?? [];
-        if (teams.Count > 0)
-        {
-            var player = context.Tx.GetPlayer(row.PlayerId);
-            var misc = Json.TryRead<MiscData>(context.Tx.GetData(row.PlayerId, DataKeys.Misc));
-            rival = new Rival(row.PlayerId, player?.DisplayName ?? row.DisplayName, row.Value, Math.Max(1, misc?.CommanderLevel ?? 1),
-                player?.IsGhost ?? false, teams[RandomNumberGenerator.GetInt32(teams.Count)]);
-        }
-        seen[row.PlayerId] = rival;
-        return rival;
+        if (teams.Count == 0) return null;
+        var player = context.Tx.GetPlayer(row.PlayerId);
+        var misc = Json.TryRead<LevelOnly>(context.Tx.GetData(row.PlayerId, DataKeys.Misc));
+        return new Rival(row.PlayerId, player?.DisplayName, row.Rank, Math.Max(1, misc?.CommanderLevel ?? 1),
+            player?.IsGhost ?? false, teams[RandomNumberGenerator.GetInt32(teams.Count)]);
     }
 
     /// <summary>Five distinct Heroes of the content, each with a six-int record.</summary>
