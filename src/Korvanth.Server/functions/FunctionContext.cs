@@ -18,6 +18,9 @@ public sealed class FunctionContext(IGameTransaction tx, string playerId, long n
     /// <summary>Where verified Battles go to be compared with random play; null where nothing reviews them.</summary>
     public Review.PlayReview? Review { get; init; }
     public ILogger Log { get; init; } = NullLogger.Instance;
+    /// <summary>What the function's prepare step made on a read snapshot before the writer was taken; null when it
+    /// has none or made nothing.</summary>
+    public object? Prepared { get; init; }
 
     private List<Action>? afterCommit;
 

@@ -44,11 +44,15 @@ public sealed class FunctionHost
         FunctionOutcome outcome;
         try
         {
+            var now = clock.NowMs;
+            var title = content.Current;
+            var argument = new FunctionArgument(request.FunctionParameter);
+            var prepared = function is IPreparedGameFunction early ? Prepare(early, playerId, now, title, argument) : null;
             FunctionContext context;
             using (var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false))
             {
-                context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings) { Review = review, Log = logger };
-                try { outcome = function.Run(context, new FunctionArgument(request.FunctionParameter)); }
+                context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = prepared };
+                try { outcome = function.Run(context, argument); }
                 catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
                 if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
                 else context.DropAfterCommit();
@@ -72,6 +76,16 @@ public sealed class FunctionHost
             Data = outcome.Data is null ? null : JsonSerializer.SerializeToElement(outcome.Data, outcome.Data.GetType(), Json.Options),
         }, Json.Options);
         return answer;
+    }
+
+    /// <summary>The function's reads on a read snapshot, outside the writer; a refusal there is left to the write,
+    /// which checks again and answers with its reason.</summary>
+    private object? Prepare(IPreparedGameFunction function, string playerId, long now, TitleContent title, FunctionArgument argument)
+    {
+        using var snapshot = store.BeginRead();
+        var context = new FunctionContext(snapshot, playerId, now, title, settings) { Review = review, Log = logger };
+        try { return function.Prepare(context, argument); }
+        catch (DeniedException) { return null; }
     }
 
     /// <summary>Start-up work inside a sign-in's transaction: Chests left waiting for a choice are settled with

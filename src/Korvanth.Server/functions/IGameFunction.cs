@@ -9,6 +9,17 @@ public interface IGameFunction
     FunctionOutcome Run(FunctionContext context, FunctionArgument argument);
 }
 
+/// <summary>
+/// A function whose costly reads are done before the writer is taken, so that the one writer is held only for
+/// the short part: <see cref="Prepare"/> runs on a read snapshot (it reads, never writes) and its answer reaches
+/// <see cref="IGameFunction.Run"/> as <see cref="FunctionContext.Prepared"/>. Others may write in between, so Run
+/// takes the prepared work only when what it was made from is unchanged, and does that work itself otherwise.
+/// </summary>
+public interface IPreparedGameFunction : IGameFunction
+{
+    object? Prepare(FunctionContext snapshot, FunctionArgument argument);
+}
+
 /// <summary>What a function answers: success with data, or "Denied" with a reason.</summary>
 public sealed class FunctionOutcome
 {

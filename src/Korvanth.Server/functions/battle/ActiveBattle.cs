@@ -33,11 +33,13 @@ public sealed class ActiveBattle
     public int Difficulty;
 
     /// <summary>The record of the player's Battle in progress, or null when there is none.</summary>
-    public static ActiveBattle? Read(FunctionContext context)
-    {
-        var record = Json.TryRead<ActiveBattle>(context.Tx.GetInternal(context.PlayerId, DataKeys.ActiveBattle));
-        return record is { StartedAt: > 0 } ? record : null;
-    }
+    public static ActiveBattle? Read(FunctionContext context) => Parse(Text(context));
+
+    /// <summary>The stored text of the record; the same text is the same Battle in the same state.</summary>
+    public static string? Text(FunctionContext context) => context.Tx.GetInternal(context.PlayerId, DataKeys.ActiveBattle);
+
+    /// <summary>The record in <paramref name="text"/>, or null when it holds no Battle in progress.</summary>
+    public static ActiveBattle? Parse(string? text) => Json.TryRead<ActiveBattle>(text) is { StartedAt: > 0 } record ? record : null;
 
     /// <summary>Keeps a copy of the player's records of every Hero the content knows, as they are now.</summary>
     public void KeepHeroes(FunctionContext context, MiscData misc)

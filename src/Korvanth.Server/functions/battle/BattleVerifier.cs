@@ -1,4 +1,3 @@
-using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Replay;
@@ -33,13 +32,12 @@ public static class BattleVerifier
     public static ReplayInput InputFor(ContentTables tables, ActiveBattle record, IReadOnlyList<OwnedUnitInfo> shown,
         IReadOnlyDictionary<string, UnitDefinition>? heroes = null)
     {
-        // The replay writes slot positions into the set-up it plays; keep the record untouched.
-        var setup = Json.Read<BattleConfigurationInfo>(Json.Write(record.Setup));
-        setup.VisibleRivalUnits = shown.ToList();
         return new ReplayInput
         {
-            setup = setup,
-            heroes = heroes ?? tables.CreatePlayerHeroes(record.Heroes),
+            setup = SetupFor(record.Setup, shown),
+            heroes = heroes ?? CrewHeroes(tables, record),
+            // A rival Hero takes only the content's fields from its definition; his levels come with the party.
+            rivalHeroes = tables.Units,
             configuration = tables.Configuration,
             abilities = tables.Abilities,
             commanderLevel = Math.Max(1, record.CommanderLevel),
@@ -50,6 +48,41 @@ public static class BattleVerifier
             afterBeginCombat = record.Tutorial ? (_, rival) => TutorialBattle.ChangeRivalPowers(rival) : null,
         };
     }
+
+    /// <summary>The player's Heroes a replay of this Battle can build: the Crew's, with their records at the start.</summary>
+    public static Dictionary<string, UnitDefinition> CrewHeroes(ContentTables tables, ActiveBattle record)
+    {
+        var heroes = new Dictionary<string, UnitDefinition>(record.Setup.Crew.Count, StringComparer.Ordinal);
+        foreach (var key in record.Setup.Crew)
+        {
+            if (key is null || heroes.ContainsKey(key) || !tables.Units.ContainsKey(key)) continue;
+            heroes[key] = tables.CreateHero(key, record.Heroes.GetValueOrDefault(key));
+        }
+        return heroes;
+    }
+
+    /// <summary>
+    /// The set-up a replay plays: the replay writes slot positions into the rival party it is given, so the party
+    /// entries are fresh; the rest is shared with the record, which the replay only reads.
+    /// </summary>
+    private static BattleConfigurationInfo SetupFor(BattleConfigurationInfo recorded, IReadOnlyList<OwnedUnitInfo> shown) => new()
+    {
+        RivalName = recorded.RivalName,
+        RivalRank = recorded.RivalRank,
+        RivalLevel = recorded.RivalLevel,
+        Seed = recorded.Seed,
+        Crew = recorded.Crew,
+        RivalParty = recorded.RivalParty.Select(u => new OwnedUnitInfo { Name = u.Name, Info = u.Info, position = u.position }).ToList(),
+        RivalDuelOrder = recorded.RivalDuelOrder,
+        RPM = recorded.RPM,
+        VictoryGold = recorded.VictoryGold,
+        VictoryRank = recorded.VictoryRank,
+        DefeatRank = recorded.DefeatRank,
+        VictoryRank2 = recorded.VictoryRank2,
+        DefeatRank2 = recorded.DefeatRank2,
+        VictoryChest = recorded.VictoryChest,
+        VisibleRivalUnits = shown.ToList(),
+    };
 
     /// <summary>The earliest server time a finish of this replayed Battle may arrive.</summary>
     public static long EarliestFinish(ActiveBattle record, ReplayResult replay) =>

@@ -15,9 +15,10 @@ namespace Korvanth.Server.Functions.Battle;
 /// (and took at least as long as the Battle can be watched) is settled with its rewards. A Battle is finished
 /// once: a report that does not agree settles it as a defeat, answered with one refusal that says nothing of
 /// why, so the finish cannot be used to ask the server how a play would end. The same report sent again gets
-/// the first answer again. Answers the player's <see cref="QuestData"/>.
+/// the first answer again. Answers the player's <see cref="QuestData"/>. The replay runs on a read snapshot before
+/// the writer is taken; the write takes its verdict while the Battle is still the one replayed.
 /// </summary>
-public sealed class FinishBattle : IGameFunction
+public sealed class FinishBattle : IPreparedGameFunction
 {
     /// <summary>More Duels than any Battle can hold.</summary>
     public const int MaxDuels = 500;
@@ -27,40 +28,65 @@ public sealed class FinishBattle : IGameFunction
 
     public string Name => ServerFunctions.FinishBattle.Name;
 
+    /// <summary>The report checked against a replay on the snapshot, and the Battle record's text it was made from.</summary>
+    private sealed record Checked(string RecordText, ActiveBattle Record, ContentTables Tables, string? Why, ReplayResult Replay,
+        List<OwnedUnitInfo> Shown);
+
+    /// <summary>The replay, the costly part, runs on the snapshot before the writer is taken.</summary>
+    public object? Prepare(FunctionContext snapshot, FunctionArgument argument)
+    {
+        var args = argument.Object<BattleReport>();
+        if (!IsVersusInProgress(snapshot.TryRead<BattleState>(DataKeys.BattleState))) return null;
+        var text = ActiveBattle.Text(snapshot);
+        if (ActiveBattle.Parse(text) is not { MissionId: null } record || ReplayContent.For(snapshot, out _) is not { } tables) return null;
+        var why = Check(snapshot, tables, record, args, out var replay, out var shown);
+        return new Checked(text!, record, tables, why, replay, shown);
+    }
+
+    private static bool IsVersusInProgress(BattleState? state) => state is { State: "Active", Mission: false } && state.Type != "mission";
+
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
         var args = argument.Object<BattleReport>();
         var fingerprint = FingerprintOf(args);
         var state = context.Require<BattleState>(DataKeys.BattleState);
-        var record = ActiveBattle.Read(context);
-        if (state.State != "Active" || state.Type == "mission" || state.Mission || record is null || record.MissionId is not null)
+        var text = ActiveBattle.Text(context);
+        // The check made on the snapshot holds while the Battle's record is the one it replayed.
+        var early = context.Prepared is Checked made && made.RecordText == text ? made : null;
+        var record = early?.Record ?? ActiveBattle.Parse(text);
+        if (!IsVersusInProgress(state) || record is null || record.MissionId is not null)
             return FinishAnswer.Repeat(context, fingerprint) ?? FunctionOutcome.Refuse("No versus Battle is in progress.");
         // The server's own trouble is not the player's: the Battle stays open.
         if (ReplayContent.For(context, out var contentError) is not { } tables)
             return FunctionOutcome.Refuse("The Battle cannot be checked: the server's content cannot be played (" + contentError + ").");
 
-        var why = Check(context, tables, record, args, out var replay, out var shown);
+        string? why;
+        ReplayResult replay;
+        List<OwnedUnitInfo> shown;
+        if (early is not null && ReferenceEquals(early.Tables, tables)) (why, replay, shown) = (early.Why, early.Replay, early.Shown);
+        else why = Check(context, tables, record, args, out replay, out shown);
         if (why is not null) return Mismatched(context, args, why, fingerprint, () => BattleSettlement.SettleUnplayed(context, record));
 
         var misc = context.Require<MiscData>(DataKeys.Misc);
+        var miscChanged = false;
         // The tutorial's fixed Battle is played once: a client that never records it must not meet it again.
         if (record.Tutorial && !misc.Tutorials.Contains(TutorialBattle.Name))
         {
             misc.Tutorials.Add(TutorialBattle.Name);
-            context.Write(DataKeys.Misc, misc);
+            miscChanged = true;
         }
         if (replay.victory)
         {
             context.AddCurrency(DataKeys.Gold, Math.Max(0, record.Setup.VictoryGold));
-            if (record.Setup.VictoryChest is { } chest) ChestCycle.Grant(context, misc, chest, record.Tutorial);
+            if (record.Setup.VictoryChest is { } chest && ChestCycle.Grant(context, misc, chest, record.Tutorial) is not null) miscChanged = true;
             DefenseOutcome.AddDefenseTeam(context, replay.placement, record.Heroes, replay.duelOrder);
-            context.Write(DataKeys.Misc, misc);
             BattleSettlement.SettleWin(context, record);
         }
         else
         {
             BattleSettlement.SettleLoss(context, record);
         }
+        if (miscChanged) context.Write(DataKeys.Misc, misc);
         context.SetStat(DataKeys.MaxSlays, (int)Math.Min(int.MaxValue, (long)context.Stat(DataKeys.MaxSlays) + replay.slays));
         var quests = BattleQuestProgress.Apply(context, replay.victory, replay.slays);
         FinishAnswer.Remember(context, fingerprint, denied: false, quests);

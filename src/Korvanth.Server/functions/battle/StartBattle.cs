@@ -12,14 +12,25 @@ namespace Korvanth.Server.Functions.Battle;
 /// "tryStartBattle" (nothing, or {teams, abilitySets} as "tryUpdateTeams" takes them): sets up a versus Battle
 /// and records it "Active". The rival is matched by Trophies, the seed is fresh, the Crew is drawn from the
 /// player's Loadout (his current team) and the rewards are fixed now. The player's first Battle is the
-/// tutorial's until he has finished it.
+/// tutorial's until he has finished it. The rival is looked for on a read snapshot before the writer is taken,
+/// and taken when the player's Trophies are still those he was matched by.
 /// </summary>
-public sealed class StartBattle : IGameFunction
+public sealed class StartBattle : IPreparedGameFunction
 {
     /// <summary>Crew size when the configuration does not say.</summary>
     public const int DefaultCrewSize = 7;
 
     public string Name => ServerFunctions.StartBattle.Name;
+
+    /// <summary>The rival found for the player's Trophies on the snapshot (null: none was found).</summary>
+    private sealed record Match(int Rank, Rival? Rival);
+
+    public object? Prepare(FunctionContext snapshot, FunctionArgument argument)
+    {
+        if (snapshot.TryRead<BattleState>(DataKeys.BattleState) is { State: "Active" }) return null;
+        var rank = snapshot.Stat(DataKeys.Rank);
+        return new Match(rank, Matchmaking.Find(snapshot, rank));
+    }
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
     {
@@ -51,7 +62,7 @@ public sealed class StartBattle : IGameFunction
         {
             var crew = DrawCrew(context, misc);
             if (crew.Count < 5) return FunctionOutcome.Refuse("A Battle needs at least five Heroes; find more Heroes first.");
-            var rival = Matchmaking.Find(context, rank);
+            var rival = context.Prepared is Match match && match.Rank == rank ? match.Rival : Matchmaking.Find(context, rank);
             if (rival is null) return FunctionOutcome.Refuse("No rival is available right now; try again later.");
             setup.Crew = crew;
             setup.RivalName = rival.DisplayName;
