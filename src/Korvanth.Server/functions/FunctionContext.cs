@@ -49,9 +49,18 @@ public sealed class FunctionContext(IGameTransaction tx, string playerId, long n
 
     public void Write<T>(string key, T value) => Tx.SetData(PlayerId, key, Json.Write(value), Now);
 
-    public int Stat(string name) => Tx.GetStatistics(PlayerId).TryGetValue(name, out var v) ? v : 0;
+    // The caller's statistics are read once per call and kept up to date by SetStat.
+    private Dictionary<string, int>? stats;
 
-    public void SetStat(string name, int value) => Tx.SetStatistic(PlayerId, name, value);
+    private Dictionary<string, int> Stats => stats ??= new Dictionary<string, int>(Tx.GetStatistics(PlayerId), StringComparer.Ordinal);
+
+    public int Stat(string name) => Stats.TryGetValue(name, out var v) ? v : 0;
+
+    public void SetStat(string name, int value)
+    {
+        Tx.SetStatistic(PlayerId, name, value);
+        Stats[name] = value;
+    }
 
     public int Currency(string code) => Tx.GetCurrencies(PlayerId).TryGetValue(code, out var v) ? v : 0;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Korvanth.Core;
 using Korvanth.Core.Records;
@@ -33,6 +34,9 @@ public sealed class FunctionHost
         this.logger = logger;
     }
 
+    /// <summary>How long each function has held the one writer (from having it to its release).</summary>
+    public WriterTime WriterTime { get; } = new();
+
     public IEnumerable<string> Names => functions.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
     public async Task<ExecuteFunctionResult> ExecuteAsync(string playerId, ExecuteFunctionRequest request, CancellationToken cancel)
@@ -49,14 +53,17 @@ public sealed class FunctionHost
             var argument = new FunctionArgument(request.FunctionParameter);
             var prepared = function is IPreparedGameFunction early ? Prepare(early, playerId, now, title, argument) : null;
             FunctionContext context;
+            long held;
             using (var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false))
             {
+                held = Stopwatch.GetTimestamp();
                 context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = prepared };
                 try { outcome = function.Run(context, argument); }
                 catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
                 if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
                 else context.DropAfterCommit();
             }
+            WriterTime.Add(function.Name, Stopwatch.GetElapsedTime(held));
             // Follow-up work (such as reviewing a finished Battle) runs once the writer is free again.
             context.RunAfterCommit();
         }

@@ -54,6 +54,7 @@ public sealed class ServerBattleBench(GameServer server, ContentTables content)
         for (var i = -Math.Min(200, calls); i < calls; i++)   // the first rounds warm up
         {
             if (i % 50 == 0) await player.ResetTrophies(server);
+            if (i == 0) server.Functions.WriterTime.Reset();
             var (w, _) = await Call(player.Id, "tryUpdateOptions", PlainWriteArgument);
             var (s, setup) = await Start(player);
             var report = player.Play(content, setup);
@@ -65,10 +66,17 @@ public sealed class ServerBattleBench(GameServer server, ContentTables content)
             finish.Add(f);
         }
         WriteMedianUs = Stats.Quantile(write, 0.5);
-        Console.WriteLine($"direct calls, one caller, {calls} of each (median / p99 µs, median × plain write):");
-        Console.WriteLine($"  plain write tryUpdateOptions {Stats.Quantile(write, 0.5),8:0.0} / {Stats.Quantile(write, 0.99),8:0.0}   1.00×");
-        Console.WriteLine($"  tryStartBattle               {Stats.Quantile(start, 0.5),8:0.0} / {Stats.Quantile(start, 0.99),8:0.0}   {Stats.Quantile(start, 0.5) / WriteMedianUs:0.00}×");
-        Console.WriteLine($"  tryFinishBattle              {Stats.Quantile(finish, 0.5),8:0.0} / {Stats.Quantile(finish, 0.99),8:0.0}   {Stats.Quantile(finish, 0.5) / WriteMedianUs:0.00}×");
+        var heldWrite = server.Functions.WriterTime.Of("tryUpdateOptions").MeanUs;
+        Console.WriteLine($"direct calls, one caller, {calls} of each: whole call median / p99 µs and median × plain write; the writer held, mean µs and × plain write:");
+        void Row(string label, string function, List<double> times)
+        {
+            var held = server.Functions.WriterTime.Of(function).MeanUs;
+            Console.WriteLine($"  {label,-28} {Stats.Quantile(times, 0.5),8:0.0} / {Stats.Quantile(times, 0.99),8:0.0}   {Stats.Quantile(times, 0.5) / WriteMedianUs,5:0.00}×" +
+                              $"   writer {held,7:0.0}   {held / heldWrite,5:0.00}×");
+        }
+        Row("plain write tryUpdateOptions", "tryUpdateOptions", write);
+        Row("tryStartBattle", "tryStartBattle", start);
+        Row("tryFinishBattle", "tryFinishBattle", finish);
     }
 
     /// <summary>
