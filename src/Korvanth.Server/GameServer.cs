@@ -42,7 +42,7 @@ public sealed class GameServer : IDisposable
         Settings = settings;
         Clock = clock;
         logger = loggers.CreateLogger("Korvanth.Server");
-        var store = new SqliteGameStore(settings.ResolveDatabasePath(), settings.StoreBusyTimeoutMs);
+        var store = new SqliteGameStore(settings.ResolveDatabasePath(), settings.StoreBusyTimeoutMs, settings.Synchronous);
         Store = store;
         SeedAsync(store.Created).GetAwaiter().GetResult();
 

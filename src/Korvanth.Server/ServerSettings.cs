@@ -46,6 +46,13 @@ public sealed class ServerSettings
     /// <summary>The game's application identifier; store products are named after it.</summary>
     public string ApplicationId { get; set; } = "com.korvanth.game";
     public int StoreBusyTimeoutMs { get; set; } = 5000;
+    /// <summary>
+    /// SQLite's <c>synchronous</c> in WAL mode: "NORMAL" (the default) loses nothing when the process is killed,
+    /// but a power cut or an operating-system crash may lose the last transactions before a checkpoint;
+    /// "FULL" syncs the log at every commit, so an acknowledged write survives those too, at the price of one
+    /// disk flush per write.
+    /// </summary>
+    public string Synchronous { get; set; } = "NORMAL";
     /// <summary>Versus Battles a player may start per minute and per day (UTC).</summary>
     public int BattleStartsPerMinute { get; set; } = 6;
     public int BattleStartsPerDay { get; set; } = 400;

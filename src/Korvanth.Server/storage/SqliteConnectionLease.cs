@@ -9,12 +9,13 @@ internal sealed class SqliteConnectionLease : IDisposable
 
     public SqliteConnection Connection { get; }
 
-    public SqliteConnectionLease(string connectionString, int busyTimeoutMs)
+    /// <param name="synchronous">NORMAL or FULL, checked by the store.</param>
+    public SqliteConnectionLease(string connectionString, int busyTimeoutMs, string synchronous)
     {
         Connection = new SqliteConnection(connectionString);
         Connection.Open();
         using var pragma = Connection.CreateCommand();
-        pragma.CommandText = $"PRAGMA busy_timeout = {busyTimeoutMs}; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = OFF;";
+        pragma.CommandText = $"PRAGMA busy_timeout = {busyTimeoutMs}; PRAGMA synchronous = {synchronous}; PRAGMA foreign_keys = OFF;";
         pragma.ExecuteNonQuery();
     }
 

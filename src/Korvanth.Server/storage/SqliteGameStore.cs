@@ -9,6 +9,7 @@ public sealed class SqliteGameStore : IGameStore
 {
     private readonly string connectionString;
     private readonly int busyTimeoutMs;
+    private readonly string synchronous;
     private readonly SemaphoreSlim writerGate = new(1, 1);
     private readonly SqliteConnectionLease writer;
     private readonly ConcurrentBag<SqliteConnectionLease> readers = new();
@@ -19,8 +20,15 @@ public sealed class SqliteGameStore : IGameStore
 
     public string Path { get; }
 
-    public SqliteGameStore(string path, int busyTimeoutMs = 5000)
+    /// <summary>The values <c>synchronous</c> may take: NORMAL (default) and FULL.</summary>
+    public static readonly IReadOnlyList<string> SynchronousModes = ["NORMAL", "FULL"];
+
+    public SqliteGameStore(string path, int busyTimeoutMs = 5000, string synchronous = "NORMAL")
     {
+        synchronous = synchronous.Trim().ToUpperInvariant();
+        if (!SynchronousModes.Contains(synchronous))
+            throw new ArgumentException($"The store's synchronous setting must be NORMAL or FULL, not \"{synchronous}\".", nameof(synchronous));
+        this.synchronous = synchronous;
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         this.busyTimeoutMs = busyTimeoutMs;
@@ -32,7 +40,7 @@ public sealed class SqliteGameStore : IGameStore
             Pooling = false,
             DefaultTimeout = Math.Max(1, busyTimeoutMs / 1000),
         }.ToString();
-        writer = new SqliteConnectionLease(connectionString, busyTimeoutMs);
+        writer = new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous);
         using (var wal = writer.Connection.CreateCommand())
         {
             wal.CommandText = "PRAGMA journal_mode = WAL;";
@@ -66,7 +74,7 @@ public sealed class SqliteGameStore : IGameStore
     public IGameTransaction BeginRead()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!readers.TryTake(out var lease)) lease = new SqliteConnectionLease(connectionString, busyTimeoutMs);
+        if (!readers.TryTake(out var lease)) lease = new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous);
         try
         {
             var transaction = lease.Connection.BeginTransaction(deferred: true);

@@ -124,6 +124,7 @@ public sealed class ServerBenchCommand : IToolCommand
             // The sped-up clock makes a day pass in a tenth of a second: sessions and start limits must not get in the way.
             SessionLifetimeSeconds = 1_000_000_000, BattleStartsPerMinute = 1_000_000_000, BattleStartsPerDay = 1_000_000_000,
             ReviewPlays = review ? new ServerSettings().ReviewPlays : 0,
+            Synchronous = synchronous,
         };
         var builder = WebApplication.CreateBuilder();
         builder.Logging.ClearProviders();
