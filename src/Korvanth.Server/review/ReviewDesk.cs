@@ -11,11 +11,11 @@ public static class ReviewDesk
     /// <summary>One flagged player as the admin list shows him.</summary>
     public sealed record Case(string PlayerId, string? DisplayName, ReviewRecord Review, int Trophies);
 
-    /// <summary>Every flagged player, highest measure first.</summary>
-    public static IReadOnlyList<Case> Flagged(IGameTransaction tx) =>
+    /// <summary>Every flagged player (or, with <paramref name="all"/>, every reviewed one), highest measure first.</summary>
+    public static IReadOnlyList<Case> Flagged(IGameTransaction tx, bool all = false) =>
         tx.GetInternalByKey(ReviewRecord.Key)
             .Select(row => (row.PlayerId, Review: Json.TryRead<ReviewRecord>(row.Value)))
-            .Where(r => r.Review is { Flagged: true })
+            .Where(r => r.Review is { } review && (all || review.Flagged))
             .Select(r => new Case(r.PlayerId, tx.GetPlayer(r.PlayerId)?.DisplayName, r.Review!,
                 tx.GetStatistics(r.PlayerId).GetValueOrDefault(DataKeys.Rank)))
             .OrderByDescending(c => c.Review.Score).ThenBy(c => c.PlayerId, StringComparer.Ordinal)

@@ -9,7 +9,7 @@ namespace Korvanth.Tools.Commands;
 public sealed class ServerAdminReviewCommand : IToolCommand
 {
     public string Name => "admin review";
-    public string Description => "Players flagged by the Battle review: admin review [--release ID | --forfeit ID] [--db path]";
+    public string Description => "Players flagged by the Battle review: admin review [--all] [--release ID | --forfeit ID] [--db path]";
 
     public int Run(string[] args)
     {
@@ -31,14 +31,16 @@ public sealed class ServerAdminReviewCommand : IToolCommand
                 : $"{release ?? forfeit} is not flagged.");
             return closed ? 0 : 1;
         }
+        AnsiConsole.Profile.Width = Math.Max(AnsiConsole.Profile.Width, 150);
         using var read = server.Store.BeginRead();
-        var cases = ReviewDesk.Flagged(read);
-        var table = new Table().AddColumns("Player", "Name", "Measure", "Battles", "Won", "Random play expects", "Mismatched", "Held Trophies", "Trophies");
+        var all = args.Contains("--all");
+        var cases = ReviewDesk.Flagged(read, all);
+        var table = new Table().AddColumns("Player", "Name", "Flagged", "Measure", "Battles", "Won", "Random play expects", "Mismatched", "Held Trophies", "Trophies");
         foreach (var c in cases)
-            table.AddRow(c.PlayerId, Markup.Escape(c.DisplayName ?? "-"), c.Review.Score.ToString("0.00"), c.Review.Battles.ToString(), c.Review.Wins.ToString(),
+            table.AddRow(c.PlayerId, Markup.Escape(c.DisplayName ?? "-"), c.Review.Flagged ? "yes" : "no", c.Review.Score.ToString("0.00"), c.Review.Battles.ToString(), c.Review.Wins.ToString(),
                 c.Review.ExpectedWins.ToString("0.0"), c.Review.Mismatches.ToString(), c.Review.HeldTrophies.ToString(), c.Trophies.ToString());
         AnsiConsole.Write(table);
-        Console.WriteLine($"{cases.Count} flagged (threshold {settings.ReviewThreshold}) in {settings.ResolveDatabasePath()}");
+        Console.WriteLine($"{cases.Count(c => c.Review.Flagged)} flagged of {(all ? cases.Count.ToString() : "the")} reviewed (threshold {settings.ReviewThreshold}) in {settings.ResolveDatabasePath()}");
         return 0;
     }
 }
