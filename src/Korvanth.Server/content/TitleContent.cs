@@ -46,7 +46,7 @@ public sealed class TitleContent
     public bool HasHero(string key) => Content.Units.ContainsKey(key);
 
     /// <summary>Rarity index from the key's first letter: C 0, R 1, E 2, anything else 3.</summary>
-    public static int RarityIndex(string key) => new UnitDefinition { rarity = UnitDefinition.RarityFromKey(key) }.rarityIndex;
+    public static int RarityIndex(string key) => HeroCollection.RarityIndex(key);
 
     /// <summary>The level of a newly found Hero of this key.</summary>
     public int StartingLevel(string key) => HeroProgress.StartingLevel(Configuration, RarityIndex(key));
