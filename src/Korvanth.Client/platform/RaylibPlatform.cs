@@ -188,9 +188,15 @@ public sealed class RaylibPlatform : IPlatform
         _buttonChanges.Clear();
         buttons.Drain(_buttonChanges);
         if (_pointerDown && m != _lastMouse) input.pointer.Add(new PointerSample(PointerAction.Move, m.X, m.Y));
+        if (_buttonChanges.Count > 0 && buttons.PointerOnScreen() is var (sx, sy))
+        {
+            var at = Raylib.GetWindowPosition();
+            m = new Vector2(sx - at.X, sy - at.Y);
+        }
+        bool inside = m.X >= 0 && m.Y >= 0 && m.X < _width && m.Y < _height;
         foreach (bool press in _buttonChanges)
         {
-            if (press && Raylib.IsCursorOnScreen())
+            if (press && inside)
             {
                 // A press while one is held means its release was never seen: end that one first.
                 if (_pointerDown) input.pointer.Add(new PointerSample(PointerAction.Up, m.X, m.Y));

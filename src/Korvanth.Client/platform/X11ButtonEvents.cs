@@ -7,7 +7,7 @@ namespace Korvanth.Client.Platform;
 /// extension's raw events on a connection of our own. The window library keeps only the button's state per
 /// frame, so a click whose press and release arrive in the same frame (a quick click, a touchpad tap, a
 /// scripted click) never shows there; the raw events keep both. They come from the whole display, so the caller
-/// takes a press only while the pointer is over the window. Null from <see cref="TryOpen"/> where there is no X
+/// takes a press only while the pointer (<see cref="PointerOnScreen"/>) is inside the window. Null from <see cref="TryOpen"/> where there is no X
 /// display or no X Input 2 (other systems, a bare Wayland session): the caller then reads the library's state.
 /// </summary>
 internal sealed class X11ButtonEvents : IDisposable
@@ -21,6 +21,7 @@ internal sealed class X11ButtonEvents : IDisposable
     private const int LeftButton = 1;
 
     private IntPtr _display;
+    private readonly ulong _root;
     private readonly int _opcode;
     private readonly IntPtr _event = Marshal.AllocHGlobal(256);
 
@@ -28,6 +29,19 @@ internal sealed class X11ButtonEvents : IDisposable
     {
         _display = display;
         _opcode = opcode;
+        _root = XDefaultRootWindow(display);
+    }
+
+    /// <summary>
+    /// Where the pointer is on the screen now (pixels from the top left), or null when it cannot be read. The
+    /// window library learns the pointer only from motion over the window, so a window opened under a resting
+    /// pointer does not know it is there.
+    /// </summary>
+    public (int x, int y)? PointerOnScreen()
+    {
+        if (_display == IntPtr.Zero) return null;
+        if (!XQueryPointer(_display, _root, out _, out _, out int rx, out int ry, out _, out _, out _)) return null;
+        return (rx, ry);
     }
 
     /// <summary>A reader on the display named by DISPLAY, or null when there is none or it lacks X Input 2.</summary>
@@ -115,6 +129,7 @@ internal sealed class X11ButtonEvents : IDisposable
     [DllImport(LibX11)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(LibX11)] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(LibX11)] private static extern int XFlush(IntPtr display);
+    [DllImport(LibX11)] private static extern bool XQueryPointer(IntPtr display, ulong window, out ulong root, out ulong child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
     [DllImport(LibX11)] private static extern int XPending(IntPtr display);
     [DllImport(LibX11)] private static extern int XNextEvent(IntPtr display, IntPtr ev);
     [DllImport(LibX11)] private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
