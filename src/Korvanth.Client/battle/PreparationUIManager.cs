@@ -112,7 +112,7 @@ public sealed class PreparationUIManager : SceneSingleton<PreparationUIManager>
             {
                 var u = team.unitGrid[i];
                 if (u == null) continue;
-                var figure = pieces.CreateFigure(u);
+                var figure = pieces.CreateFigure(u, (side == 0 ? start.playerFigures : start.rivalFigures)[i] / BattleSetup.DefaultIdleDuration);
                 u.frontend = figure;
                 figure.MoveOntoTile();
                 if (side == 1) figure.ResumeAnimation();

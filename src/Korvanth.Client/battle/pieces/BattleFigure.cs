@@ -36,10 +36,11 @@ public sealed class BattleFigure : CanvasGroup, IBattleFigure
     public const float moveDuration = 0.5f;
 
     /// <summary>A figure for <paramref name="unit"/>.</summary>
-    public BattleFigure(Unit unit) : base("Figure_" + unit.definition.shortName)
+    public BattleFigure(Unit unit, float idleShare) : base("Figure_" + unit.definition.shortName)
     {
         _unit = unit;
-        _idleTime = Rand.Range(1f);
+        // One bob lasts a second, so the share is the start time.
+        _idleTime = idleShare;
         _base = Add(new ImageNode("Base", "Glow") { size = new Vector2(210, 90), color = PieceLook.RarityColour(unit).WithAlpha(0.55f), raycastTarget = false });
         _base.localPosition = new Vector2(0, -70);
         _body = Add(new Node("Body"));

@@ -34,8 +34,9 @@ public interface IBattlePieces
 {
     /// <summary>The battle portrait card of <paramref name="unit"/>; <paramref name="idleStart"/> is its idle animation's start time.</summary>
     IBattleCard CreateCard(Unit unit, float idleStart);
-    /// <summary>The combat figure of <paramref name="unit"/>.</summary>
-    IBattleFigure CreateFigure(Unit unit);
+    /// <summary>The combat figure of <paramref name="unit"/>; <paramref name="idleShare"/> (0 … 1) is where in its idle
+    /// cycle it starts, as the set-up drew it.</summary>
+    IBattleFigure CreateFigure(Unit unit, float idleShare);
     /// <summary>Length of a card's idle animation, from which its seeded start time is drawn.</summary>
     float cardIdleDuration { get; }
 }

@@ -9,7 +9,7 @@ public sealed class PlainBattlePieces : IBattlePieces
     public IBattleCard CreateCard(Unit unit, float idleStart) => new BattleCard(unit, idleStart);
 
     /// <inheritdoc />
-    public IBattleFigure CreateFigure(Unit unit) => new BattleFigure(unit);
+    public IBattleFigure CreateFigure(Unit unit, float idleShare) => new BattleFigure(unit, idleShare);
 
     /// <inheritdoc />
     public float cardIdleDuration => 1f;

@@ -13,7 +13,7 @@ public sealed class HeroBattlePieces : IBattlePieces
     public IBattleCard CreateCard(Unit unit, float idleStart) => UnitFrame.GetPortraitForBattle(unit, idleStart);
 
     /// <inheritdoc />
-    public IBattleFigure CreateFigure(Unit unit) => new UnitFrontend(unit, BattleStage.FromBatRef());
+    public IBattleFigure CreateFigure(Unit unit, float idleShare) => new UnitFrontend(unit, BattleStage.FromBatRef(), idleShare);
 
     /// <inheritdoc />
     public float cardIdleDuration => HeroMotions.IdleLength(HeroLooks.For("", "Warrior", "Human"));

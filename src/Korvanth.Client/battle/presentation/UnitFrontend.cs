@@ -72,8 +72,11 @@ public sealed partial class UnitFrontend : IBattleFigure
     private float _alpha = 1;
 
     /// <summary>Creates the figure of <paramref name="u"/> on <paramref name="stage"/> and sets it up.</summary>
-    public UnitFrontend(Unit u, BattleStage stage)
+    /// <param name="idleShare">Where in its idle cycle the figure starts (0 … 1), as the set-up drew it; without one
+    /// the start is spread by slot (figures outside a Battle).</param>
+    public UnitFrontend(Unit u, BattleStage stage, float? idleShare = null)
     {
+        _idleShare = idleShare;
         unit = u;
         _stage = stage;
         definition = u.definition.frontendDefinition ?? new UnitFrontendDefinition { prefab = u.definition.shortName };
@@ -152,12 +155,13 @@ public sealed partial class UnitFrontend : IBattleFigure
         specialState = "off";
         animator.SetAnimation("Idle", true);
         preChosenIndicator.SetActive(false);
-        // The Battle's seeded idle draw for this figure is made by the set-up in Core; here the start is
-        // only spread by slot so neighbours do not breathe in step.
-        animator.trackTime = IdleOffset(unit.index, animator.Duration("Idle"));
+        var idle = animator.Duration("Idle");
+        animator.trackTime = _idleShare is { } share ? share * idle : IdleOffset(unit.index, idle);
         RefreshNobs();
         UpdatePowerText();
     }
+
+    private readonly float? _idleShare;
 
     /// <summary>A fixed spread of idle start times by slot.</summary>
     public static float IdleOffset(int slot, float duration) => duration <= 0 ? 0 : (slot * 0.37f + 0.11f) % 1f * duration;
