@@ -57,6 +57,25 @@ public class ChestPopupTests
         Assert.Empty(popup.summaryUIs);
     }
 
+    [Fact]
+    public void A_tap_before_the_contents_arrive_waits_for_them_and_the_lid_then_opens_by_itself()
+    {
+        using var h = new UiHarness();
+        var popup = ChestPopup.instance;
+        popup.OpenChest(Chest("Wood"), null);
+        h.Tap(0, -800); // while it falls: ignored
+        Assert.Equal("", popup.infoText.text);
+        h.Advance(1.6f);
+        h.Tap(0, -800);
+        Assert.Equal("Fetching chest contents...", popup.infoText.text);
+        Assert.Equal("waitingForTap", popup.chestState);
+        popup.GotChestResult(Korvanth.Core.Json.Write(new ChestResult { ChestType = "Wood", SC = 7 }));
+        Assert.Equal("opening", popup.chestState);
+        Assert.Equal("", popup.infoText.text);
+        h.Advance(0.5f);
+        Assert.Equal(7, popup.gainedCopies);
+    }
+
     [Theory]
     [InlineData(1, "C_A", 0.4f)]
     [InlineData(30, "C_A", 0.4f)]

@@ -39,6 +39,7 @@ public sealed partial class ChestPopup
         DestroyCard();
         itemImage.color = Color.clear;
         gainedCopiesText.SetActive(false);
+        newCard = false;
         newTransform.SetActive(false);
         messageText.text = "";
         MyFree();
@@ -136,6 +137,9 @@ public sealed partial class ChestPopup
         strikeEffect.localPosition = entry != null ? summaryContainer.localPosition + summaryWindow.GetChild(0).localPosition + entry.localPosition : Vector2.Zero;
         GiveItem(u);
         unitFrame?.DisableRaycast();
+        // The struck-in Hero shows over the summary, with its name and copies.
+        messageText.SetAsLastSibling();
+        gainedCopiesText.SetAsLastSibling();
         strikeEffect.Play();
 
         strikesRemaining -= 1;
