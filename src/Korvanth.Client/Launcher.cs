@@ -47,8 +47,14 @@ public static class Launcher
         {
             platform.Open();
             var app = GameAppCatalog.Create(options);
-            if (app.startsBeforeArt) Sprites.LoadWhenReady(art, ArtLibrary.BackgroundPages);
-            else Sprites.Load(art.GetAwaiter().GetResult());
+            Sprites.LoadWhenReady(art, ArtLibrary.BackgroundPages);
+            // An app that shows the atlas from its first frame waits here, uploading the pages as they are painted.
+            if (!app.startsBeforeArt)
+                while (Sprites.waiting)
+                {
+                    Sprites.Poll(platform.PreparePage);
+                    Thread.Sleep(1);
+                }
             using var host = new GameHost(platform, app, options);
             host.Run();
             return 0;

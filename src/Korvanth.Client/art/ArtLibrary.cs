@@ -42,12 +42,25 @@ public static class ArtLibrary
     /// </summary>
     public static Task<SpriteSheet> BuildInBackground()
     {
-        lock (BackgroundGate) return background ??= Task.Run(() => Build(Defs.Value, PageSize, BackgroundPages.Enqueue));
+        lock (BackgroundGate) return background ??= Task.Run(() => Build(Defs.Value, PageSize, HandOver));
     }
 
     /// <summary>The pages of the background build finished so far, mipmaps made, for uploading before the rest is
-    /// painted (<see cref="Sprites.LoadWhenReady"/>): then only a page or two is ever held twice.</summary>
+    /// painted (<see cref="Sprites.LoadWhenReady"/>). The build paints ahead of the uploads by two pages at most,
+    /// so only those are ever held both as pixels and as textures.</summary>
     public static ConcurrentQueue<Bitmap> BackgroundPages { get; } = new();
+
+    // Pages finished and not yet taken that the background build lets pile up before it waits for them to be
+    // taken, and how long it waits at most (a taker that never comes only slows it).
+    private const int PagesAhead = 2;
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(3);
+
+    private static void HandOver(Bitmap page)
+    {
+        BackgroundPages.Enqueue(page);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (BackgroundPages.Count >= PagesAhead && waited.Elapsed < LongestWait) Thread.Sleep(2);
+    }
 
     private static readonly object BackgroundGate = new();
     private static Task<SpriteSheet>? background;
@@ -91,18 +104,20 @@ public static class ArtLibrary
         // partitioning would hand all the big ones to one thread. Sprites own disjoint rectangles of their page.
         var pages = new List<Bitmap>();
         var options = new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads };
+        // Canvases outlive a page: each worker takes one back for the next page instead of making a new one.
+        var canvases = new ConcurrentBag<System.Numerics.Vector4[]>();
         for (int p = 0; p < pageSizes.Count; p++)
         {
             var page = Bitmap.Blank(pageSizes[p].w, pageSizes[p].h);
             var onPage = Enumerable.Range(0, defs.Count).Where(i => places[i].Page == p).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
             Parallel.ForEach(Partitioner.Create(onPage, EnumerablePartitionerOptions.NoBuffering), options,
-                () => (System.Numerics.Vector4[]?)null,
+                () => canvases.TryTake(out var reused) ? reused : null,
                 (i, _, scratch) =>
                 {
                     defs[i].RenderInto(page, places[i].X, places[i].Y, Padding, ref scratch);
                     return scratch;
                 },
-                _ => { });
+                scratch => { if (scratch != null) canvases.Add(scratch); });
             page.PrepareMipmaps();
             pages.Add(page);
             pageDone?.Invoke(page);

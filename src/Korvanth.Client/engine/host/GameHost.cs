@@ -123,9 +123,16 @@ public sealed class GameHost : IDisposable
         app.Update(dt);
         scene.Update(dt);
         platform.Audio?.Update();
-        platform.Render(scene.Render(_drawList));
+        double updated = _frameLog?.sinceLaunchMs ?? 0;
+        var list = scene.Render(_drawList);
+        double listed = _frameLog?.sinceLaunchMs ?? 0;
+        platform.Render(list);
         PlayerPrefs.current.Save();
-        _frameLog?.Frame(frame, frameStart, _frameLog.sinceLaunchMs - frameStart - platform.lastWaitSeconds * 1000);
+        if (_frameLog != null)
+        {
+            double end = _frameLog.sinceLaunchMs, wait = platform.lastWaitSeconds * 1000;
+            _frameLog.Frame(frame, frameStart, end - frameStart - wait, updated - frameStart, listed - updated, end - listed - wait);
+        }
         if (_screenshotPath != null && frame >= _screenshotAtFrame)
         {
             var path = _screenshotPath;
