@@ -1,6 +1,7 @@
 using Korvanth.Client.Battle;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Meta;
+using Korvanth.Client.Meta.Heroes;
 using Korvanth.Client.Tutorial;
 using Korvanth.Client.UI;
 
@@ -22,7 +23,10 @@ public static class MainScene
             return;
         }
         var main = new MainScreenManager();
-        var b = MenuScene.Build(scene, new Dictionary<string, Screen>(StringComparer.Ordinal) { ["Main"] = main });
+        var heroes = new UnitScreenManager();
+        var b = MenuScene.Build(scene, new Dictionary<string, Screen>(StringComparer.Ordinal) { ["Main"] = main, ["Units"] = heroes });
+        UnitScreenManager.WireIndicators();
+        InitializationThread.initializeHeroes = () => UnitScreenManager.current?.MyInitialize();
         var bar = ResourceManager.instance;
         if (bar.parent != scene.root) scene.root.Add(bar);
         b.resourceBar = bar;

@@ -28,6 +28,10 @@ public abstract class EngagementController : IBattleEngagement, ITutorialHooks, 
 
     /// <summary>The main screen was entered and this script chosen.</summary>
     public virtual void EnterMainScreen() { }
+    /// <summary>The Heroes screen was entered.</summary>
+    public virtual void EnterUnitsScreen() { }
+    /// <summary>The player started a Hero's level-up in the Hero popup.</summary>
+    public virtual void UpgradedUnit() { }
     /// <inheritdoc />
     public virtual void PreBeginBattle() { }
     /// <inheritdoc />

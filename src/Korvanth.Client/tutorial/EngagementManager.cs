@@ -48,6 +48,19 @@ public static class EngagementManager
         controller?.EnterMainScreen();
     }
 
+    /// <summary>The Heroes screen is shown: the tutorial overlay closes and the script, if any, hears of it.</summary>
+    public static void EnterUnitsScreen()
+    {
+        if (Engagement.exists) Engagement.instance.Close();
+        if (active) controller?.EnterUnitsScreen();
+    }
+
+    /// <summary>The player started a Hero's level-up: the script, if any, hears of it.</summary>
+    public static void UpgradedUnit()
+    {
+        if (active) controller?.UpgradedUnit();
+    }
+
     /// <summary>Ends the current script and records <paramref name="name"/> locally and on the server.</summary>
     public static void CompleteTutorial(string name)
     {

@@ -23,7 +23,8 @@ public sealed partial class UnitFrame
     public void RefreshCopiesBar(int copies, bool showIndicator)
     {
         int cost = unitDefinition.UpgradeCopiesCost(Content.Tables);
-        float fill = cost <= 0 ? 1 : Math.Clamp(copies / (float)cost, 0, 1);
+        // A Hero not yet found has nothing to fill toward (its cost row is empty).
+        float fill = unitDefinition.myLevel <= 0 ? 0 : cost <= 0 ? 1 : Math.Clamp(copies / (float)cost, 0, 1);
         xpProgressBar.size = new Vector2(102 + 290 * fill, 56);
         xpProgressBar.localPosition = new Vector2(-72.5f * (1 - fill), 0);
         bool barShown = xpProgressBar.activeInHierarchy || (xpProgressBar.activeSelf && _barBacking.activeSelf);

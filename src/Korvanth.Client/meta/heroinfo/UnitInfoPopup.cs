@@ -10,9 +10,11 @@ namespace Korvanth.Client.Meta.HeroInfo;
 
 /// <summary>
 /// The Hero information popup. In battle mode it shows the fighting Hero read-only: level, Emblems, current
-/// Power, the three Abilities and one row per Aura the Hero carries; any tap closes it.
+/// Power, the three Abilities and one row per Aura the Hero carries; any tap closes it. In collection mode it
+/// shows one of the player's Heroes with its level-up, its Abilities' level-ups, the choice of the Ability left
+/// out of combat and "Use" (into the team).
 /// </summary>
-public sealed class UnitInfoPopup : DialogPopup
+public sealed partial class UnitInfoPopup : DialogPopup
 {
     /// <summary>Scale of the Hero's picture.</summary>
     public const float unitScale = 1.55f;
@@ -49,26 +51,50 @@ public sealed class UnitInfoPopup : DialogPopup
     /// <summary>Holds one row per Aura.</summary>
     public readonly Node statusTransform;
 
-    private UnitInfoPopup() : base("UnitInfoPopup", new Vector2(900, 1500), " ", "Ribbon_Blue")
+    /// <summary>Panel sizes of the two modes (the collection adds the Runes, the buttons and "Use").</summary>
+    public static readonly Vector2 battleSize = new(900, 1500), collectionSize = new(900, 1740);
+
+    private UnitInfoPopup() : base("UnitInfoPopup", battleSize, " ", "Ribbon_Blue")
     {
         unitName = title;
         unitParent = body.Add(new Node("UnitParent"));
-        unitParent.localPosition = new Vector2(-220, 430);
-        unitLevel = Text("Level", 40f, new Vector2(200, 560));
-        unitInfo = Text("Info", 34f, new Vector2(200, 460));
-        unitEmblems = Text("Emblems", 34f, new Vector2(200, 340));
-        unitPower = Text("Power", 64f, new Vector2(-220, 200));
+        unitLevel = Text("Level", 40f, default);
+        unitInfo = Text("Info", 34f, default);
+        unitEmblems = Text("Emblems", 34f, default);
+        unitPower = Text("Power", 64f, default);
         unitPower.color = UIStyle.gold;
         statusTransform = body.Add(new Node("Statuses"));
-        statusTransform.localPosition = new Vector2(200, 240);
         for (int i = 0; i < 3; i++)
         {
+            int which = i;
             A[i] = body.Add(new UnitInfoAbility(i));
-            A[i].localPosition = new Vector2(0, 40 - i * (UnitInfoAbility.rowHeight + 14));
+            A[i].onPress = e => { if (mode == "battle") OnPointerDown(e); };
+            A[i].onTap = () => TapAbility(which);
+            A[i].onUpgrade = OnAbilityUpgradeButton;
         }
-        targetsTip = Text("TargetsTip", 30f, new Vector2(0, -668));
+        targetsTip = Text("TargetsTip", 30f, default);
         targetsTip.size = new Vector2(820, 90);
         targetsTip.wrap = true;
+        BuildCollectionParts();
+        Place(false);
+    }
+
+    /// <summary>Puts every part where the mode shows it.</summary>
+    private void Place(bool collection)
+    {
+        // The collection's panel is taller; its top part keeps the battle layout, raised with the panel's top.
+        float up = collection ? (collectionSize.Y - battleSize.Y) / 2 : 0;
+        unitParent.localPosition = new Vector2(-220, 430 + up);
+        unitLevel.localPosition = new Vector2(200, 560 + up);
+        unitInfo.localPosition = new Vector2(200, 460 + up);
+        unitEmblems.localPosition = new Vector2(200, 340 + up);
+        unitPower.localPosition = new Vector2(-220, 200 + up);
+        statusTransform.localPosition = new Vector2(200, 240);
+        float rowsTop = collection ? 0 : 40;
+        for (int i = 0; i < 3; i++) A[i].localPosition = new Vector2(0, rowsTop - i * (UnitInfoAbility.rowHeight + 14));
+        targetsTip.localPosition = new Vector2(0, collection ? -700 : -668);
+        PlaceCollectionParts(up);
+        SetPanelSize(collection ? collectionSize : battleSize);
     }
 
     private TextNode Text(string name, float size, Vector2 at)
@@ -84,6 +110,7 @@ public sealed class UnitInfoPopup : DialogPopup
     public void LaunchForBattle(Unit u)
     {
         mode = "battle";
+        Place(false);
         Launch(u);
         bool rival = u.team != null && !u.team.isPlayer;
         foreach (var c in unitParent.children) c.localScale = new Vector2(rival ? -unitScale : unitScale, unitScale);
@@ -92,11 +119,14 @@ public sealed class UnitInfoPopup : DialogPopup
     /// <summary>Fills and opens the popup for <paramref name="u"/>.</summary>
     public void Launch(Unit u)
     {
+        HideUpgradeFX();
         unit = u;
         statusTransform.DestroyChildren();
-        targetsTip.text = "\"Targets\" of Attack Abilities are all Heroes adjacent to the Rival Dueling Unit";
+        bool collection = mode == "collection";
+        ShowCollectionParts(collection);
+        targetsTip.text = collection ? "" : "\"Targets\" of Attack Abilities are all Heroes adjacent to the Rival Dueling Unit";
         int row = 0;
-        foreach (var aura in u.statusEffects)
+        foreach (var aura in collection ? Enumerable.Empty<CombatEffect>() : u.statusEffects)
         {
             string auraName = aura.abilityInfo.shortName.StartsWith('a') ? aura.abilityInfo.shortName[1..] : aura.abilityInfo.shortName;
             var line = statusTransform.Add(new Node("Status"));
@@ -131,34 +161,61 @@ public sealed class UnitInfoPopup : DialogPopup
             picture.Add(new ImageNode("Frame", "frame_level_" + (u.definition.rarityIndex + 3)) { size = new Vector2(176, 214), raycastTarget = false });
             picture.localScale = new Vector2(unitScale, unitScale);
         }
+        if (collection && animator != null)
+        {
+            // Not owned: grey and still.
+            bool owned = u.definition.myLevel > 0;
+            animator.skeletonColor = owned ? Color.white : new Color(0.5f, 0.5f, 0.5f, 1f);
+            animator.timeScale = owned ? 1 : 0;
+        }
         RefreshAll();
+        RefreshAbilitySet();
         SetPanelSize(panel.size);
-        Open();
+        if (animator != null) Open(animator);
+        else Open();
     }
 
-    /// <summary>Level, Emblems, Power and the Ability rows.</summary>
+    /// <summary>Level, Emblems, Power and the Ability rows (with the Runes and the buttons in the collection).</summary>
     public void RefreshAll()
     {
         var u = unit;
         if (u == null) return;
         unitLevel.text = "Level " + u.unitLevel + " / 20";
+        if (mode == "collection")
+        {
+            RefreshCollection(u);
+            return;
+        }
         var costs = Content.UnitCosts;
         int col = u.definition.rarityIndex * 3;
         int need = u.unitLevel >= 0 && u.unitLevel < costs.Length && col < costs[u.unitLevel].Length ? costs[u.unitLevel][col] : 0;
         unitEmblems.text = "Emblems\n" + Formatter.EveryDigit(u.unitCopies) + " / " + Formatter.EveryDigit(need);
         unitPower.text = Formatter.EveryDigit(u.power);
+        for (int i = 0; i < 3; i++) A[i].SetupBattle(u, i);
+        RefreshAbilitySet();
+    }
+
+    /// <summary>
+    /// Ability names: white when left out of combat or locked, rose when they fight. With all three unlocked, the
+    /// collection tells the player he may choose the one left out.
+    /// </summary>
+    public void RefreshAbilitySet()
+    {
+        var u = unit;
+        if (u == null) return;
         for (int i = 0; i < 3; i++)
         {
-            A[i].SetupBattle(u, i);
             int o = A[i].abilityOrder;
             A[i].SetNameColour(o == u.abilitySet || A[i].abilityLevel == 0);
         }
+        if (mode == "collection" && Korvanth.Core.Player.HeroUpgrade.AllAbilitiesUnlocked(u.definition.record))
+            targetsTip.text = "Tap Ability to Disable it";
     }
 
     /// <summary>In battle any tap closes the popup.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (attempting) return;
+        if (attempting || fxState != "") return;
         if (mode == "battle") Close();
         else base.OnPointerDown(eventData);
     }
