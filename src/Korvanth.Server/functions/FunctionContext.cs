@@ -49,20 +49,22 @@ public sealed class FunctionContext(IGameTransaction tx, string playerId, long n
 
     public void Write<T>(string key, T value) => Tx.SetData(PlayerId, key, Json.Write(value), Now);
 
-    // The caller's statistics are read once per call and kept up to date by SetStat.
-    private Dictionary<string, int>? stats;
+    // Each of the caller's statistics is read once per call (only those the call uses) and kept up to date by SetStat.
+    private readonly Dictionary<string, int> stats = new(StringComparer.Ordinal);
 
-    private Dictionary<string, int> Stats => stats ??= new Dictionary<string, int>(Tx.GetStatistics(PlayerId), StringComparer.Ordinal);
-
-    public int Stat(string name) => Stats.TryGetValue(name, out var v) ? v : 0;
+    public int Stat(string name)
+    {
+        if (!stats.TryGetValue(name, out var value)) stats[name] = value = Tx.GetStatistic(PlayerId, name) ?? 0;
+        return value;
+    }
 
     public void SetStat(string name, int value)
     {
         Tx.SetStatistic(PlayerId, name, value);
-        Stats[name] = value;
+        stats[name] = value;
     }
 
-    public int Currency(string code) => Tx.GetCurrencies(PlayerId).TryGetValue(code, out var v) ? v : 0;
+    public int Currency(string code) => Tx.GetCurrency(PlayerId, code) ?? 0;
 
     /// <summary>Changes a balance; refuses to go below zero or past the int range.</summary>
     public int AddCurrency(string code, int delta)

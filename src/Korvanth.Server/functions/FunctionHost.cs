@@ -37,6 +37,12 @@ public sealed class FunctionHost
     /// <summary>How long each function has held the one writer (from having it to its release).</summary>
     public WriterTime WriterTime { get; } = new();
 
+    private long stagedApplied, stagedRedone;
+
+    /// <summary>Runs done on a snapshot and then applied as they were, and those done again in the writer because
+    /// something they read had changed (or could not be staged).</summary>
+    public (long Applied, long Redone) StagedRuns => (Interlocked.Read(ref stagedApplied), Interlocked.Read(ref stagedRedone));
+
     public IEnumerable<string> Names => functions.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
     public async Task<ExecuteFunctionResult> ExecuteAsync(string playerId, ExecuteFunctionRequest request, CancellationToken cancel)
@@ -51,15 +57,27 @@ public sealed class FunctionHost
             var now = clock.NowMs;
             var title = content.Current;
             var argument = new FunctionArgument(request.FunctionParameter);
-            var prepared = function is IPreparedGameFunction early ? Prepare(early, playerId, now, title, argument) : null;
+            var staged = function is IPreparedGameFunction early ? Stage(early, playerId, now, title, argument) : null;
             FunctionContext context;
             long held;
             using (var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false))
             {
                 held = Stopwatch.GetTimestamp();
-                context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = prepared };
-                try { outcome = function.Run(context, argument); }
-                catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+                if (staged?.Tx is { } staging && staging.StillHolds(tx))
+                {
+                    // Nothing it read has changed since: its writes are the whole of what the writer does.
+                    staging.ApplyTo(tx);
+                    Interlocked.Increment(ref stagedApplied);
+                    staged.Log.WriteTo(logger);
+                    (context, outcome) = (staged.Context, staged.Outcome);
+                }
+                else
+                {
+                    if (staged is not null) Interlocked.Increment(ref stagedRedone);
+                    context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = staged?.Prepared };
+                    try { outcome = function.Run(context, argument); }
+                    catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+                }
                 if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
                 else context.DropAfterCommit();
             }
@@ -85,14 +103,28 @@ public sealed class FunctionHost
         return answer;
     }
 
-    /// <summary>The function's reads on a read snapshot, outside the writer; a refusal there is left to the write,
-    /// which checks again and answers with its reason.</summary>
-    private object? Prepare(IPreparedGameFunction function, string playerId, long now, TitleContent title, FunctionArgument argument)
+    /// <summary>A function run on a read snapshot, its writes kept back; its log lines wait for the same fate.</summary>
+    private sealed record Staged(StagedTransaction? Tx, FunctionContext Context, FunctionOutcome Outcome, DeferredLog Log, object? Prepared);
+
+    /// <summary>
+    /// The function's work done on a read snapshot, outside the writer: its prepare step, then the function itself
+    /// over a staged transaction. Without a transaction when the function asked for what cannot be staged; the
+    /// prepared part alone then still spares the writer its cost.
+    /// </summary>
+    private Staged Stage(IPreparedGameFunction function, string playerId, long now, TitleContent title, FunctionArgument argument)
     {
         using var snapshot = store.BeginRead();
-        var context = new FunctionContext(snapshot, playerId, now, title, settings) { Review = review, Log = logger };
-        try { return function.Prepare(context, argument); }
-        catch (DeniedException) { return null; }
+        object? prepared;
+        try { prepared = function.Prepare(new FunctionContext(snapshot, playerId, now, title, settings) { Review = review, Log = logger }, argument); }
+        catch (DeniedException) { prepared = null; }
+        var staging = new StagedTransaction(snapshot);
+        var log = new DeferredLog();
+        var context = new FunctionContext(staging, playerId, now, title, settings) { Review = review, Log = log, Prepared = prepared };
+        FunctionOutcome outcome;
+        try { outcome = function.Run(context, argument); }
+        catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+        catch (NotStageableException) { return new Staged(null, context, FunctionOutcome.Refuse(""), log, prepared); }
+        return new Staged(staging, context, outcome, log, prepared);
     }
 
     /// <summary>Start-up work inside a sign-in's transaction: Chests left waiting for a choice are settled with

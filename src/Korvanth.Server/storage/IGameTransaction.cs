@@ -34,6 +34,8 @@ public interface IGameTransaction : IDisposable
 
     // Statistics and leaderboards.
     IReadOnlyDictionary<string, int> GetStatistics(string playerId);
+    /// <summary>One statistic of the player; null when he has none of that name.</summary>
+    int? GetStatistic(string playerId, string name);
     void SetStatistic(string playerId, string name, int value);
     IReadOnlyList<RankRow> GetLeaderboard(string statistic, int start, int count);
     /// <summary>The player's position from 0, or -1 without that statistic.</summary>
@@ -49,6 +51,8 @@ public interface IGameTransaction : IDisposable
 
     // Virtual currencies.
     IReadOnlyDictionary<string, int> GetCurrencies(string playerId);
+    /// <summary>One balance of the player; null when he has none in that currency.</summary>
+    int? GetCurrency(string playerId, string code);
     void SetCurrency(string playerId, string code, int amount);
 
     // Inventory.

@@ -135,6 +135,9 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
         Rows("SELECT name, value FROM statistics WHERE player_id = $p0 ORDER BY name", r => (r.GetString(0), r.GetInt32(1)), playerId)
             .ToDictionary(x => x.Item1, x => x.Item2, StringComparer.Ordinal);
 
+    public int? GetStatistic(string playerId, string name) =>
+        Scalar("SELECT value FROM statistics WHERE player_id = $p0 AND name = $p1", playerId, name) is long v ? (int)v : null;
+
     public void SetStatistic(string playerId, string name, int value) =>
         Exec("INSERT INTO statistics (player_id, name, value) VALUES ($p0, $p1, $p2) " +
              "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value", playerId, name, value);
@@ -169,6 +172,9 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
     public IReadOnlyDictionary<string, int> GetCurrencies(string playerId) =>
         Rows("SELECT code, amount FROM currencies WHERE player_id = $p0 ORDER BY code", r => (r.GetString(0), r.GetInt32(1)), playerId)
             .ToDictionary(x => x.Item1, x => x.Item2, StringComparer.Ordinal);
+
+    public int? GetCurrency(string playerId, string code) =>
+        Scalar("SELECT amount FROM currencies WHERE player_id = $p0 AND code = $p1", playerId, code) is long v ? (int)v : null;
 
     public void SetCurrency(string playerId, string code, int amount) =>
         Exec("INSERT INTO currencies (player_id, code, amount) VALUES ($p0, $p1, $p2) " +

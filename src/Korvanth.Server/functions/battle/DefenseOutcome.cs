@@ -40,8 +40,7 @@ public static class DefenseOutcome
         var tx = context.Tx;
         if (tx.GetPlayer(defender) is not { IsGhost: false }) return;
 
-        var stats = tx.GetStatistics(defender);
-        var rating = stats.TryGetValue(DataKeys.Defense, out var d) ? d : 0;
+        var rating = tx.GetStatistic(defender, DataKeys.Defense) ?? 0;
         var exchange = EloExchange.For(rating, record.Rank);
         var entry = new DefendedMissionResult
         {
@@ -49,12 +48,12 @@ public static class DefenseOutcome
             L = record.CommanderLevel,
             R = record.Rank,
             Rc = attackerWon ? -exchange.Loss : exchange.Win,
-            Gc = attackerWon ? 0 : DefenseGold(stats.TryGetValue(DataKeys.Rank, out var r) ? r : 0),
+            Gc = attackerWon ? 0 : DefenseGold(tx.GetStatistic(defender, DataKeys.Rank) ?? 0),
         };
         tx.SetStatistic(defender, DataKeys.Defense, EloExchange.ApplyRating(rating, entry.Rc));
         if (entry.Gc > 0)
         {
-            var gold = tx.GetCurrencies(defender).TryGetValue(DataKeys.Gold, out var g) ? g : 0;
+            var gold = tx.GetCurrency(defender, DataKeys.Gold) ?? 0;
             tx.SetCurrency(defender, DataKeys.Gold, (int)Math.Min(int.MaxValue, (long)gold + entry.Gc));
         }
 
