@@ -95,6 +95,8 @@ public class CombatPressTests
         texts.SpawnDepower(topRival, 12);
         texts.SpawnEmpower(topPlayer, 7);
         texts.SpawnDepower(topPlayer, 3);
+        texts.SpawnEmpower(topPlayer, 2);
+        texts.SpawnEmpower(topRival, 5);
 
         var labels = new List<(string what, RectF rect)>
         {
@@ -106,6 +108,7 @@ public class CombatPressTests
         foreach (var u in BattleManager.player.unitGrid.Concat(BattleManager.rival.unitGrid))
             labels.Add(("Power of " + u!.definition.shortName, FloatingTextPlacement.WorldRect(((UnitFrontend)u.frontend!).powerText)));
         var live = texts.live.ToList();
+        labels.Add(("screen's top edge", new RectF(-2000, ScreenInfo.heightUnits / 2, 4000, 1000)));
         Assert.True(live.Count >= 6);
         for (int i = 0; i < live.Count; i++)
         {

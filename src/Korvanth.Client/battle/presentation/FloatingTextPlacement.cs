@@ -21,7 +21,7 @@ public static class FloatingTextPlacement
     private static Vector2[] BuildShifts()
     {
         var list = new List<Vector2>();
-        float[] ys = [0, 1, -1, 2, -2, 3, -3, 4, -4];
+        float[] ys = [0, 1, -1, 2, -2, 3, -3, 4, -4, -5, -6, -7];
         foreach (float dx in new[] { 0f, 1f, -1f, 2f, -2f })
             foreach (float dy in ys)
                 list.Add(new Vector2(dx * sideStep, dy * lineStep));
@@ -32,13 +32,16 @@ public static class FloatingTextPlacement
     /// The shift to add to the preferred start. <paramref name="text"/> is the text's rectangle at the preferred
     /// start, <paramref name="motion"/> how far it travels, <paramref name="avoid"/> what it must stay clear of.
     /// </summary>
-    public static Vector2 Shift(RectF text, Vector2 motion, IReadOnlyList<RectF> avoid)
+    public static Vector2 Shift(RectF text, Vector2 motion, IReadOnlyList<RectF> avoid, RectF? within = null)
     {
         var best = Vector2.Zero;
         float bestOverlap = float.MaxValue;
         foreach (var shift in Shifts)
         {
-            float overlap = Overlap(Swept(Moved(text, shift), motion), avoid);
+            var path = Swept(Moved(text, shift), motion);
+            float overlap = Overlap(path, avoid);
+            // Off the screen is worse than over a label: a text nobody sees tells nothing.
+            if (within is { } w) overlap += 4 * (path.width * path.height - Area(path.Intersect(w)));
             if (overlap <= 0) return shift;
             if (overlap < bestOverlap)
             {
@@ -48,6 +51,8 @@ public static class FloatingTextPlacement
         }
         return best;
     }
+
+    private static float Area(RectF r) => r.width * r.height;
 
     /// <summary>The rectangle a text covers over its whole motion.</summary>
     public static RectF Swept(RectF r, Vector2 motion)

@@ -56,7 +56,8 @@ public sealed class FloatingTexts : IFloatingText
         _avoid.Clear();
         if (_labels != null) _avoid.AddRange(_labels());
         foreach (var other in _live) _avoid.Add(other.remainingPath);
-        var shift = FloatingTextPlacement.Shift(t.startRect, delta, _avoid);
+        var screen = new RectF(-ScreenInfo.widthUnits / 2, -ScreenInfo.heightUnits / 2, ScreenInfo.widthUnits, ScreenInfo.heightUnits);
+        var shift = FloatingTextPlacement.Shift(t.startRect, delta, _avoid, screen);
         t.MoveStart(shift);
         _live.Add(t);
         return t;
