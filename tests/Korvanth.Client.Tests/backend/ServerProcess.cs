@@ -29,8 +29,8 @@ public sealed partial class ServerProcess : IDisposable
 
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
-        start.ArgumentList.Add("--urls");
-        start.ArgumentList.Add("http://127.0.0.1:0");
+        // Any free port: the server takes its address from its own settings, and the default port may be busy.
+        start.Environment["Korvanth__Port"] = "0";
         start.Environment["Korvanth__DatabasePath"] = Path.Combine(dataDir, "korvanth.db");
         start.Environment["Korvanth__ContentPath"] = Path.Combine(root, "content");
         start.Environment["Korvanth__NewPlayerKey"] = NewPlayerKey;
