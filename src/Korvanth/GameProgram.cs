@@ -3,6 +3,7 @@ using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Startup;
 using Korvanth.Server;
+using Korvanth.Store;
 
 namespace Korvanth;
 
@@ -43,6 +44,7 @@ public static class GameProgram
         if (AutoplayRun.Requested(args)) return AutoplayRun.Run(args, arguments, file.EmbeddedServer(), Console.Out);
 
         var mainThread = new MainThreadQueue();
+        using var storeStandIn = new StoreStandIn(file.Store(AppPaths.dataFolder));
         Task<GameServer>? embedded = null;
         IBackend backend;
         HttpBackend? http = null;
@@ -56,6 +58,8 @@ public static class GameProgram
             // The server starts while the window opens and the logos show; the first call waits for it.
             var folder = AppPaths.dataFolder;
             var serverSettings = file.EmbeddedServer();
+            // The embedded server checks receipts with the stand-in's public key only.
+            serverSettings.StorePublicKey = storeStandIn.PublicKeyPem;
             var starting = embedded = Task.Run(() => EmbeddedServer.Start(folder, serverSettings));
             backend = new InProcessBackend(async (operation, body, ticket, cancel) =>
             {
@@ -80,6 +84,7 @@ public static class GameProgram
         {
             KorvanthGame.Configure(new GameConnection(backend, mainThread)
             {
+                store = new StandInStore(storeStandIn),
                 screenshots = arguments.screenshots,
                 quitAt = arguments.quitAt,
                 timedActions = arguments.changeTeamsAt is { } at ? [(at, ChangeTeams)] : [],

@@ -53,6 +53,19 @@ public sealed class SettingsFile
         return settings;
     }
 
+    /// <summary>The sub-section with the store stand-in's own settings.</summary>
+    public const string StoreSection = "StoreStandIn";
+
+    /// <summary>The store stand-in's settings: its own sub-section; its folder defaults to "store" in the data
+    /// folder, and it sells the products of this game's application identifier.</summary>
+    public Korvanth.Store.StoreSettings Store(string dataFolder)
+    {
+        var store = configuration.GetSection(Section).GetSection(StoreSection).Get<Korvanth.Store.StoreSettings>() ?? new Korvanth.Store.StoreSettings();
+        if (string.IsNullOrWhiteSpace(store.Folder)) store.Folder = System.IO.Path.Combine(dataFolder, "store");
+        store.ApplicationId = Game().ApplicationId;
+        return store;
+    }
+
     /// <summary>The embedded server's settings: its own sub-section, with the new-player key of this same file.</summary>
     public ServerSettings EmbeddedServer()
     {

@@ -13,6 +13,8 @@ public sealed class GameConnection(IBackend backend, MainThreadQueue mainThread)
     public MainThreadQueue mainThread { get; } = mainThread;
     /// <summary>The game clock's source; null for the system clock.</summary>
     public IClockSource? clock { get; init; }
+    /// <summary>The app store's purchase service; none leaves purchases uninitialised.</summary>
+    public Backend.Purchases.IStoreService? store { get; init; }
     /// <summary>Windows to save: seconds after start and the file.</summary>
     public IReadOnlyList<(float seconds, string path)> screenshots { get; init; } = [];
     /// <summary>Seconds after which the game quits, or null.</summary>

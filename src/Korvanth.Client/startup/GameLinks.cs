@@ -23,6 +23,9 @@ public sealed class GameBridgeUi : NullBridgeUi
     }
 
     /// <inheritdoc />
+    public override void MarkCurrentDealBought() => Meta.Shop.DealUI.current?.MarkBought();
+
+    /// <inheritdoc />
     public override void OpenChests(IReadOnlyList<ChestInstance> chests, IReadOnlyList<Core.Records.ChestResult> results) =>
         Meta.Chests.ChestPopup.instance.RequestOpenChest(chests, results);
 }

@@ -57,7 +57,11 @@ public static class InitPhase1
         MainControl.services.ActivateFacebook();
     }
 
-    private static void Purchases() => MainControl.services.InitializePurchases();
+    private static void Purchases()
+    {
+        MainControl.services.InitializePurchases();
+        Backend.Purchases.IAPManager.Init();
+    }
 
     private static void LoadMainScene()
     {

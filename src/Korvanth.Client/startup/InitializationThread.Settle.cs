@@ -221,6 +221,8 @@ public sealed partial class InitializationThread
     {
         Bridge.busyFlag = false;
         Bridge.InitEverySecondUpdate();
+        // Purchases charged but never confirmed (the game stopped in between) are validated again now.
+        Backend.Purchases.IAPManager.DeliverPending();
         if (PlayerStore.kicked)
         {
             PlayerStore.kicked = false;

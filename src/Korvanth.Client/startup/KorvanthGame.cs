@@ -60,6 +60,8 @@ public sealed class KorvanthGame : IGameApp
         PlayerStore.backend = connection.backend;
         PlayerStore.host = new GameStoreHost();
         Bridge.ui = new GameBridgeUi();
+        Backend.Purchases.IAPManager.service = connection.store;
+        Backend.Purchases.IAPManager.confirm = Meta.Shop.StoreSheet.Ask;
         Bridge.Initialize();
         MetaUI.queueBusy = () => Bridge.busy;
         MetaUI.resync = () => MainControl.instance.Resume();

@@ -24,7 +24,7 @@ public static class MainScene
         }
         var main = new MainScreenManager();
         var heroes = new UnitScreenManager();
-        var b = MenuScene.Build(scene, new Dictionary<string, Screen>(StringComparer.Ordinal) { ["Main"] = main, ["Units"] = heroes });
+        var b = MenuScene.Build(scene, new Dictionary<string, Screen>(StringComparer.Ordinal) { ["Main"] = main, ["Units"] = heroes, ["Shop"] = new Meta.Shop.ShopScreenManager() });
         UnitScreenManager.WireIndicators();
         InitializationThread.initializeHeroes = () => UnitScreenManager.current?.MyInitialize();
         var bar = ResourceManager.instance;

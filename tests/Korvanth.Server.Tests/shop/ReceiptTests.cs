@@ -44,10 +44,10 @@ public class ReceiptTests
         var start = await Gems(client);
 
         var pack = Bought("gems2", id, 499);
-        Assert.Equal(App + ".gems2", (await Accepted(client, pack)).ProductId);
+        Assert.False((await Accepted(client, pack)).AlreadyGranted);
         Assert.Equal(start + 500, await Gems(client));
         // Sent again after a crash before the store heard of it: the same answer, no second grant.
-        Assert.Equal(App + ".gems2", (await Accepted(client, pack)).ProductId);
+        Assert.True((await Accepted(client, pack)).AlreadyGranted);
         Assert.Equal(start + 500, await Gems(client));
         Assert.Equal(BackendErrorCodes.ReceiptInvalid, (await Refused(other, pack)).Code);
 

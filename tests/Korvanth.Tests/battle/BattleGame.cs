@@ -11,6 +11,7 @@ using Korvanth.Core.Content;
 using Korvanth.Core.Records.Functions;
 using Korvanth.Core.Time;
 using Korvanth.Server;
+using Korvanth.Store;
 
 namespace Korvanth.Tests.Battle;
 
@@ -35,6 +36,8 @@ public sealed class BattleGame : IDisposable
     public readonly ManualClockSource clock;
     private readonly MainThreadQueue mainThread = new();
     public readonly StringWriter log = new();
+    /// <summary>The store stand-in the game buys from; the server trusts its public key.</summary>
+    public StoreStandIn store { get; private set; }
 
     public BattleGame()
     {
@@ -42,9 +45,11 @@ public sealed class BattleGame : IDisposable
         Directory.CreateDirectory(folder);
         var content = ContentFolderSource.FindRepositoryContent() ?? throw new InvalidOperationException("No content folder above the tests.");
         clock = new ManualClockSource(DateTimeOffset.UtcNow);
+        store = NewStore();
         server = GameServer.Create(new ServerSettings
         {
             NewPlayerKey = Key, GhostCount = 40, ContentCheckSeconds = 0,
+            StorePublicKey = store.PublicKeyPem, ApplicationId = ClientStatics.ApplicationId,
             DatabasePath = Path.Combine(folder, "korvanth.db"), ContentPath = content,
         }, new FollowingClock(() => clock.NowMs));
 
@@ -52,9 +57,11 @@ public sealed class BattleGame : IDisposable
         ClientStatics.Reset(content, Key, folder);
         var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
-        host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock }));
+        host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, store = new StandInStore(store) }));
         host.Start();
     }
+
+    private StoreStandIn NewStore() => new(new StoreSettings { Folder = Path.Combine(folder, "store"), ApplicationId = ClientStatics.ApplicationId });
 
     /// <summary>One frame; the clock moves on by the frame's length. Waits a moment for a server answer in flight.</summary>
     public void Frame()
@@ -178,6 +185,7 @@ public sealed class BattleGame : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        store.Dispose();
         DebugLog.RemoveSink(log);
         TaskSchedular.everyFrameTasks.Clear();
         server.Dispose();

@@ -48,7 +48,7 @@ public class ChestEndToEndTests
     }
 
     /// <summary>Taps the chest overlay every half second until it has closed.</summary>
-    private static List<string> TapThroughTheOpening(BattleGame g)
+    internal static List<string> TapThroughTheOpening(BattleGame g)
     {
         var popup = ChestPopup.instance;
         var states = new List<string>();

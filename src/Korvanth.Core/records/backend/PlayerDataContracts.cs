@@ -128,6 +128,9 @@ public sealed class ReceiptResult
 {
     public string TransactionId = "";
     public string ProductId = "";
+    /// <summary>The receipt was granted by an earlier validation (a resend after an interruption); nothing was
+    /// granted now.</summary>
+    public bool AlreadyGranted;
 }
 
 public sealed class EntityRequest

@@ -69,7 +69,11 @@ public static class StoreReceipts
 
         var answer = new ReceiptResult { TransactionId = receipt.orderId, ProductId = receipt.productId };
         var owner = context.Tx.ReceiptOwner(receipt.orderId);
-        if (owner == context.PlayerId) return answer;
+        if (owner == context.PlayerId)
+        {
+            answer.AlreadyGranted = true;
+            return answer;
+        }
         if (owner is not null || !context.Tx.TryAddReceipt(receipt.orderId, context.PlayerId, store, context.Now))
             throw new BackendException(BackendErrorCodes.ReceiptAlreadyUsed, "This receipt was already used.");
 

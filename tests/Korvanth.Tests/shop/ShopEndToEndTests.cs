@@ -1,0 +1,197 @@
+using Korvanth.Client.Backend;
+using Korvanth.Client.Backend.Purchases;
+using Korvanth.Client.Meta;
+using Korvanth.Client.Meta.Chests;
+using Korvanth.Client.Meta.Shop;
+using Korvanth.Client.Startup;
+using Korvanth.Client.UI;
+using Korvanth.Core;
+using Korvanth.Core.Content;
+using Korvanth.Core.Records;
+using Korvanth.Tests.Battle;
+using Korvanth.Tests.Chests;
+
+namespace Korvanth.Tests.Shop;
+
+[Collection("Game")]
+public class ShopEndToEndTests
+{
+    private static ShopScreenManager Shop => ShopScreenManager.current!;
+
+    /// <summary>A player with Gems and Gold, at Commander Level 9 in Arena 1, and a known shop: a Gem deal and a
+    /// real-money deal, a free daily buy, a Gem daily buy, and a Hero; then the shop screen.</summary>
+    private static void OpenShop(BattleGame g, int gems = 5000)
+    {
+        g.ReachMainScreen();
+        var shop = Json.Read<UserShopInfo>(g.ServerData("Shop")!);
+        var deals = Content.Deals;
+        shop.CurrentDeals = [Compact(deals["ornate"]), Compact(deals["starter"])];
+        shop.DailyBuys[0] = new DailyBuy { CT = "F", S = "U", S2 = "R3", A = 5 };
+        shop.DailyBuys[1] = new DailyBuy { CT = "HC", CA = 40, S = "SC", A = 900 };
+        g.PutServerData("Shop", Json.Write(shop));
+        var misc = Json.Read<MiscData>(g.ServerData("Misc")!);
+        misc.CommanderLevel = 9;
+        g.PutServerData("Misc", Json.Write(misc));
+        using (var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult())
+        {
+            tx.SetCurrency(PlayerStore.playerId, "HC", gems);
+            tx.SetCurrency(PlayerStore.playerId, "SC", 10000);
+            tx.Commit();
+        }
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        g.Tap(B.instance.navBar!.buttons[0].position);
+        g.RunUntil(() => ScreenManager.currentScreen == "Shop" && Shop.activeInHierarchy, "the shop screen", 10);
+    }
+
+    /// <summary>A button scrolled out of the window's view: pressed as a tap would.</summary>
+    private static void TapBelow(BattleGame g, UIButton button)
+    {
+        button.Tap();
+        g.Frame();
+    }
+
+    private static DealInfo Compact(DealInfo d) => new() { N = (double[])d.N.Clone(), S = (string[])d.S.Clone(), A = true };
+
+    private static int ServerBalance(BattleGame g, string code) => g.ServerRecord().currencies.GetValueOrDefault(code);
+
+    private static void Confirm(BattleGame g, string header, string body)
+    {
+        var popup = B.instance.confirmationPopup;
+        g.RunUntil(() => popup.popupState == "None" && popup.isShown, "the confirmation", 3);
+        Assert.Equal((header, body), (popup.header.text, popup.bodyText.text));
+        g.Tap(popup.yesButton.position);
+    }
+
+    [Fact]
+    public void Gold_daily_buys_and_a_Gem_deal_bought_on_the_shop_screen_are_what_the_server_grants()
+    {
+        using var g = new BattleGame();
+        OpenShop(g);
+
+        // The slot locks at Commander Level 9, and the deals' prices and rows.
+        Assert.Equal(["", "", "", "", "Available at Commander Level 10", "Available at Commander Level 15"],
+            Shop.dailyBuys.Select(d => d.unlockText.activeSelf ? d.unlockText.text : "").ToArray());
+        Assert.Equal(("600 " + Inline.gems, "x2 Value", 0f), (Shop.deal1.button.label!.text, Shop.deal1.value.text, Shop.deal1.rowMargin));
+        Assert.Equal(("$4.99", true), (Shop.deal2.button.label!.text, Shop.deal2.buttonA.activeSelf));
+
+        // A free daily buy opens at once, with no question.
+        TapBelow(g, Shop.dailyBuys[0].button);
+        Assert.False(B.instance.confirmationPopup.isShown);
+        Assert.True(ChestPopup.instance.active);
+        ChestEndToEndTests.TapThroughTheOpening(g);
+        g.RunUntil(() => !Bridge.busy, "the daily buy to reach the server", 30);
+        Assert.True(Shop.dailyBuys[0].checkmark.activeSelf);
+        Assert.Equal(5, ServerBalance(g, "R3"));
+
+        // A Gem daily buy asks first.
+        TapBelow(g, Shop.dailyBuys[1].button);
+        Confirm(g, "Confirmation", "Are you sure you want to spend 40 " + Inline.gems + "?");
+        ChestEndToEndTests.TapThroughTheOpening(g);
+        g.RunUntil(() => !Bridge.busy, "the daily buy to reach the server", 30);
+        Assert.Equal((4960, 10900), (ServerBalance(g, "HC"), ServerBalance(g, "SC")));
+
+        // Gold for Gems.
+        TapBelow(g, (UIButton)Shop.FindDeep("Gold_gold2")!.Find("Buy")!);
+        Confirm(g, "Satchel of Gold", "Spend 500 " + Inline.gems + " for 10 000 " + Inline.gold + "?");
+        g.RunUntil(() => !Bridge.busy && FlyingResourceDone(), "the Gold to land", 30);
+        Assert.Equal((4460, 20900), (ServerBalance(g, "HC"), ServerBalance(g, "SC")));
+        Assert.Equal((4460, 20900), (ResourceManager.gems, ResourceManager.gold));
+
+        // The Gem deal: asked, paid, its Chests opened, the card sold.
+        g.Tap(Shop.deal1.button.position);
+        Confirm(g, "Confirmation", "Are you sure you want to spend 600 " + Inline.gems + "?");
+        g.RunUntil(() => ChestPopup.instance.active, "the deal's Chests", 30);
+        ChestEndToEndTests.TapThroughTheOpening(g);
+        g.RunUntil(() => !Bridge.busy, "the queue", 30);
+        Assert.True(Shop.deal1.checkmark.activeSelf);
+        Assert.False(Json.Read<UserShopInfo>(g.ServerData("Shop")!).CurrentDeals[0].A);
+
+        // Short of Gems: a toast, and nothing is sent.
+        TapBelow(g, (UIButton)Shop.FindDeep("Gold_gold3")!.Find("Buy")!);
+        Assert.Contains("Not enough Gems", ToastManager.toasts);
+        Assert.False(B.instance.confirmationPopup.isShown);
+    }
+
+    private static bool FlyingResourceDone() => Korvanth.Client.Meta.Resources.FlyingResource.inFlight.Count == 0;
+
+    [Fact]
+    public void Gems_and_a_real_money_deal_are_bought_through_the_store_sheet_and_granted_once()
+    {
+        using var g = new BattleGame();
+        OpenShop(g, gems: 100);
+        var sheet = StoreSheet.instance;
+
+        // Cancelled at the store: nothing bought, the next purchase may start.
+        Shop.OnGems("gems3");
+        Assert.Contains(IAPManager.LaunchingText, ToastManager.toasts);
+        g.RunUntil(() => sheet.popupState == "None" && sheet.isShown, "the store sheet", 3);
+        Assert.Equal(("Bag of Gems", "$9.99"), (sheet.productText.text, sheet.priceText.text));
+        g.Tap(sheet.cancelButton.position);
+        Assert.False(IAPManager.processing);
+        Assert.Empty(g.store.Pending());
+
+        Shop.OnGems("gems3");
+        g.RunUntil(() => sheet.popupState == "None" && sheet.isShown, "the store sheet", 3);
+        Shop.OnGems("gems1"); // a second tap while the first purchase runs does nothing
+        g.Tap(sheet.buyButton.position);
+        g.RunUntil(() => !IAPManager.processing, "the validated purchase", 30);
+        Assert.Contains(IAPFulfillment.ThanksText, ToastManager.toasts);
+        g.RunUntil(FlyingResourceDone, "the Gems to land", 10);
+        Assert.Equal((1300, 1300), (ServerBalance(g, "HC"), ResourceManager.gems));
+        Assert.Empty(g.store.Pending());
+
+        // The real-money deal: the store, then the server's offer token turned into its Chests.
+        g.Tap(Shop.deal2.button.position);
+        g.RunUntil(() => sheet.popupState == "None" && sheet.isShown, "the store sheet", 3);
+        Assert.Equal("$4.99", sheet.priceText.text);
+        g.Tap(sheet.buyButton.position);
+        g.RunUntil(() => ChestPopup.instance.active, "the deal's Chests", 30);
+        ChestEndToEndTests.TapThroughTheOpening(g);
+        g.RunUntil(() => !Bridge.busy && !IAPManager.processing, "the queue", 30);
+        Assert.True(Shop.deal2.checkmark.activeSelf);
+        Assert.Equal(0, DealTokens(g));
+        Assert.True(ServerBalance(g, "HC") >= 1300 + 500, "the deal's 500 Gems");
+    }
+
+    private static int DealTokens(BattleGame g)
+    {
+        using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        return tx.GetInventory(PlayerStore.playerId).Count(i => i.ItemClass == "Deal");
+    }
+
+    [Fact]
+    public void A_purchase_validated_before_a_crash_is_confirmed_at_the_next_start_with_one_grant()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        int before = ServerBalance(g, "HC");
+        // The run validates the purchase but stops before telling the store.
+        var store = IAPManager.service!;
+        IAPManager.service = new ForgetfulStore(store);
+        IAPManager.AttemptPurchase(ClientStatics.ApplicationId + ".gems2");
+        g.RunUntil(() => StoreSheet.instance.isShown && StoreSheet.instance.popupState == "None", "the store sheet", 3);
+        g.Tap(StoreSheet.instance.buyButton.position);
+        g.RunUntil(() => !IAPManager.processing, "the validation", 30);
+        Assert.Equal(before + 500, ServerBalance(g, "HC"));
+        Assert.Single(g.store.Pending());
+
+        // The next start finds the purchase still pending and confirms it; the server grants nothing more.
+        IAPManager.service = store;
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy && !IAPManager.processing, "the next start", 120);
+        g.RunUntil(FlyingResourceDone, "nothing in flight", 10);
+        Assert.Empty(g.store.Pending());
+        Assert.Equal(before + 500, ServerBalance(g, "HC"));
+        Assert.Equal(before + 500, ResourceManager.gems);
+    }
+
+    /// <summary>A store whose confirmation never arrives, as when the game stops right after validating.</summary>
+    private sealed class ForgetfulStore(IStoreService inner) : IStoreService
+    {
+        public IReadOnlyList<StoreProductInfo> Products() => inner.Products();
+        public StoreDelivery? Buy(string productId, string accountId, string payload) => inner.Buy(productId, accountId, payload);
+        public IReadOnlyList<StoreDelivery> Pending() => inner.Pending();
+        public void Confirm(string transactionId) { }
+    }
+}
