@@ -80,6 +80,38 @@ public class ResultsTests
         Assert.True(VictoryUIManager.instance.isShown);
     }
 
+    [Fact]
+    public void A_first_cleared_missions_Chest_opens_at_once_takes_its_contents_from_the_answer_and_then_the_mission_is_cleared()
+    {
+        using var h = new BattleHarness();
+        var arc = Korvanth.Core.Content.Content.CampaignData.Arcs[0];
+        var mission = arc.missions[^1];
+        Assert.True(mission.chestReward(0));
+        h.StartBattle(BattleHarness.Setup());
+        BattleManager.battleType = "mission";
+        (BattleManager.missionId, BattleManager.missionDifficulty) = (mission.id, 0);
+        ToCombat(h);
+        foreach (var u in BattleManager.rival.units.ToList()) { u.dead = true; }
+        BattleManager.rival.units.Clear();
+        h.RunUntil(() => BattleManager.battleState == "BattleComplete", "the result screen", 8);
+        var popup = VictoryUIManager.instance;
+        h.RunUntil(() => popup.myState == "Done", "the reveal", 10, () => h.Tap(Vector2.Zero));
+        Assert.Equal(mission.rew[0], BattleRewards.Chest!.Type);
+        Assert.True(popup.chestPopin.activeSelf);
+        Assert.Equal(0, BattleRewards.XP + BattleRewards.Gold + BattleRewards.Gems);
+
+        h.Tap(Vector2.Zero);
+        var chests = Korvanth.Client.Meta.Chests.ChestPopup.instance;
+        h.RunUntil(() => chests.active, "the chest popup", 3);
+        Assert.False(LoadingManager.instance.shown);
+        Assert.False(mission.IsComplete(PlayerStore.missionData, 0));
+
+        VictoryUIManager.OnFinishMission($$"""{"ChestResult":{"ChestType":"{{mission.rew[0]}}","SC":7},"QuestData":null}""");
+        Assert.Equal(7, chests.chestResult!.SC);
+        Korvanth.Client.UI.MyEventSystem.instance.onCloseChest.OneShot();
+        Assert.True(mission.IsComplete(PlayerStore.missionData, 0));
+    }
+
     [Theory]
     [InlineData(0, new int[0], 0f)]
     [InlineData(1, new[] { 1 }, 0f)]

@@ -69,6 +69,26 @@ public class MissionTests
     }
 
     [Fact]
+    public async Task A_missions_Chest_is_opened_at_once_and_answered_with_its_contents()
+    {
+        using var server = NewServer();
+        var (client, id) = await Veteran(server, "looter", 100, commander: 5);
+        var arc = ClientContent.CampaignData.Arcs[0];
+        var last = arc.missions[^1];
+        Assert.True(last.chestReward(0));
+        var done = new MissionData();
+        foreach (var m in arc.missions.SkipLast(1)) done.MissionCompletions[m.id] = [1, 0, 0];
+        await server.Put(id, "MissionData", done);
+
+        var answer = await PlayAndFinish(server, client, await StartMission(client, last.id, 0));
+        Assert.False(answer.IsDenied, answer.DataText);
+        var contents = Json.Read<MissionResult>(answer.DataText).ChestResult;
+        Assert.NotNull(contents);
+        Assert.Equal(last.rew[0], contents.ChestType);
+        Assert.DoesNotContain((await client.Payload()).UserInventory, i => i.ItemId == "Chest");
+    }
+
+    [Fact]
     public async Task A_mission_without_the_energy_is_refused_and_spends_nothing()
     {
         using var server = NewServer();

@@ -1,9 +1,11 @@
 using Korvanth.Client.Backend;
+using Korvanth.Client.Meta.Chests;
 using Korvanth.Client.Meta.Resources;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core.Campaign;
 using Korvanth.Core.Player;
+using Korvanth.Core.Records;
 using ContentStore = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Battle;
@@ -37,21 +39,39 @@ public sealed partial class VictoryUIManager
         Close();
     }
 
-    /// <summary>A won Chest joins the chest row: in its slot, or (a mission's) in the first free one, as the server puts it.</summary>
+    /// <summary>A versus victory's Chest joins the chest row in its slot.</summary>
     private static void AddWonChest()
     {
         var chest = BattleRewards.Chest;
-        if (chest == null || chest.Type.Length == 0) return;
-        int slot = chest.Slot >= 0 ? chest.Slot : ChestSlots.Pick(PlayerStore.chests.Select(c => c.slot).ToHashSet());
-        if (slot < 0) return;
+        if (chest == null || chest.Type.Length == 0 || chest.Slot < 0) return;
         PlayerStore.chests.Add(new ChestInstance
         {
             definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition(),
             arena = chest.Arena,
-            slot = slot,
+            slot = chest.Slot,
             timestamp = 0,
             itemId = "",
         });
+    }
+
+    /// <summary>
+    /// A mission's first-clear Chest opens at once in the chest popup, with its contents when the answer is here
+    /// (else they follow with it); the campaign comes back when the popup closes.
+    /// </summary>
+    private void OpenMissionChest(ChestInfo chest)
+    {
+        var definition = ContentStore.Chests.GetValueOrDefault(chest.Type) ?? new Core.Content.ChestDefinition { type = chest.Type };
+        MyEventSystem.instance.onCloseChest.Add(BackToCampaignInstant);
+        ChestPopup.instance.OpenChest(new ChestInstance { definition = definition, arena = chest.Arena, slot = -1 }, missionResult?.ChestResult);
+    }
+
+    /// <summary>Back to the campaign without the curtain (after the mission Chest): the mission is cleared.</summary>
+    public void BackToCampaignInstant()
+    {
+        MarkMissionCompleted();
+        ScreenManager.instance.RequestScreen("Campaign");
+        ScreenManager.instance.ShowBars(true);
+        Close();
     }
 
     /// <summary>A won mission is cleared at its difficulty in the player's copy (after its gains were read).</summary>
@@ -69,11 +89,7 @@ public sealed partial class VictoryUIManager
         FlyingResource.CreateBatch(ResourceType.xp, BattleRewards.XP, 0);
         FlyingResource.CreateBatch(ResourceType.gold, BattleRewards.Gold, 0);
         FlyingResource.CreateBatch(ResourceType.gems, BattleRewards.Gems, 0);
-        AddWonChest();
-        MarkMissionCompleted();
         loading.End();
-        ScreenManager.instance.RequestScreen("Campaign");
-        ScreenManager.instance.ShowBars(true);
-        Close();
+        BackToCampaignInstant();
     }
 }

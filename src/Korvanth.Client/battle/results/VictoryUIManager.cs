@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvanth.Client.Engine;
 using Korvanth.Client.Meta;
+using Korvanth.Client.Meta.Chests;
 using Korvanth.Client.Startup;
 using Korvanth.Client.UI;
 using Korvanth.Core;
@@ -149,6 +150,11 @@ public sealed partial class VictoryUIManager : Popup
         timer += 10;
         if (myState != "Done") return;
         myState = "Closing";
+        if (BattleRewards.mission && BattleRewards.Chest is { } missionChest)
+        {
+            OpenMissionChest(missionChest);
+            return;
+        }
         var loading = LoadingManager.instance;
         loading.Begin();
         if (!loading.shown) loading.Show();
@@ -160,5 +166,7 @@ public sealed partial class VictoryUIManager : Popup
     {
         missionResult = Json.TryRead<MissionResult>(data ?? "");
         if (missionResult?.QuestData is { } quests) Backend.PlayerStore.questData = quests;
+        // The mission Chest may already be open and waiting for its contents.
+        if (missionResult?.ChestResult is { } contents && ChestPopup.exists && ChestPopup.instance.active) ChestPopup.instance.GotChestResult(contents);
     }
 }

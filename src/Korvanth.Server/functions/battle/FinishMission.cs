@@ -12,8 +12,9 @@ namespace Korvanth.Server.Functions.Battle;
 /// "tryFinishMission" {Party, Order, Victory, Slays, VisibleRivalUnits}: the report of the mission in progress,
 /// checked like a versus report (one that does not agree with the replay ends the mission without gains). A won
 /// mission pays its first-clear reward at that difficulty (XP through the Commander rule, Gold, Gems, or its
-/// Chest into a free chest slot) or, once cleared, the replay Gold, and is marked cleared. Answers the player's
-/// quests; the same report sent again gets the first answer again.
+/// Chest, opened at once: its contents are in the answer) or, once cleared, the replay Gold, and is marked
+/// cleared. Answers the Chest's contents and the player's quests; the same report sent again gets the first
+/// answer again.
 /// </summary>
 public sealed class FinishMission : IGameFunction
 {
@@ -32,23 +33,28 @@ public sealed class FinishMission : IGameFunction
         var why = FinishBattle.Check(context, tables, record, args, out var replay, out _);
         if (why is not null) return FinishBattle.Mismatched(context, args, why, fingerprint, () => Close(context, record));
 
-        var misc = context.Require<MiscData>(DataKeys.Misc);
+        var answer = new MissionResult();
         var missions = context.TryRead<MissionData>(DataKeys.MissionData) ?? new MissionData();
         if (replay.victory && CampaignProgress.Find(context.Content.Campaign, record.MissionId) is { } mission)
         {
+            var misc = context.Require<MiscData>(DataKeys.Misc);
             var gains = MissionGains.ForVictory(mission, record.Difficulty, missions);
             CommanderProgress.Grant(context.Content.Economy.XP, misc, gains.XP);
+            context.Write(DataKeys.Misc, misc);
             if (gains.Gold > 0) context.AddCurrency(DataKeys.Gold, gains.Gold);
             if (gains.Gems > 0) context.AddCurrency(DataKeys.Gems, gains.Gems);
             if (gains.Chest is { } chest && context.Content.HasChest(chest))
-                ChestCycle.Place(context, new ChestInfo { Type = chest, Slot = -1, Arena = Arena.GetArena(record.Rank) },
+            {
+                // The Chest grants what it holds itself (and writes the player's records it changes).
+                answer.ChestResult = ChestOpening.Open(context, ChestOpening.Definition(context, chest), Arena.GetArena(record.Rank),
                     context.Draws("missionchest", record.Setup.Seed).NextRaw());
+                ChestsHandedOut.Count(context);
+            }
             MissionGains.MarkCleared(missions, mission, record.Difficulty);
-            context.Write(DataKeys.Misc, misc);
             context.Write(DataKeys.MissionData, missions);
         }
         Close(context, record);
-        var answer = new MissionResult { QuestData = BattleQuestProgress.Apply(context, replay.victory, 0) };
+        answer.QuestData = BattleQuestProgress.Apply(context, replay.victory, 0);
         FinishAnswer.Remember(context, fingerprint, denied: false, answer);
         return FunctionOutcome.Ok(answer);
     }
