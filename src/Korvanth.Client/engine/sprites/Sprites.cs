@@ -79,6 +79,7 @@ public static class Sprites
         var ready = _preparing;
         _preparing = null;
         Load(ready);
+        DebugLog.Log($"Sprite sheet of {ready.Pages.Count} pages and {ready.Frames.Count} sprites loaded");
     }
 
     /// <summary>Forgets a sheet still on its way (tests start over).</summary>
