@@ -142,6 +142,7 @@ public sealed partial class ChestPopup
 
         // The shared grant rule: first found (starting level, joins the team), copies, the other teams.
         if (ContentStore.Units.ContainsKey(g.N)) ChestGrant.Hero(ContentStore.Configuration, d.record, g.N, g.A, PlayerStore.teams);
+        if (newCard) Heroes.UnitScreenManager.current?.GotNewUnit(g.N);
         gainedCopies = g.A;
 
         DestroyCard();
