@@ -19,7 +19,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibFonts _fonts = new();
     private readonly RaylibRenderer _renderer;
     private readonly int _startWidth, _startHeight;
-    private bool _open, _hadFocus, _background, _pointerDown;
+    private bool _open, _hadFocus, _background, _pointerDown, _cursorSeen;
     private Vector2 _lastMouse;
     private X11ButtonEvents? _buttons;
     private readonly List<bool> _buttonChanges = new();
@@ -193,7 +193,11 @@ public sealed class RaylibPlatform : IPlatform
             var at = Raylib.GetWindowPosition();
             m = new Vector2(sx - at.X, sy - at.Y);
         }
-        bool inside = m.X >= 0 && m.Y >= 0 && m.X < _width && m.Y < _height;
+        // Once the window has seen the pointer enter, it also knows when another window covers it there; until
+        // then (a window opened under a resting pointer) the pointer's place decides alone.
+        bool onWindow = Raylib.IsCursorOnScreen();
+        _cursorSeen |= onWindow;
+        bool inside = m.X >= 0 && m.Y >= 0 && m.X < _width && m.Y < _height && (onWindow || !_cursorSeen);
         foreach (bool press in _buttonChanges)
         {
             if (press && inside)

@@ -169,7 +169,7 @@ public sealed class Engagement : SceneSingleton<Engagement>
     public Engagement PointAt(Node element) => PointAt(Bounds(element).center);
 
     /// <summary>Size of the pointing hand, reference units.</summary>
-    public const float handSize = 120f;
+    public const float handSize = 150f;
     /// <summary>Seconds of one tap of the hand.</summary>
     public const float handPeriod = 1.1f;
     private float _handTimer;
