@@ -9,6 +9,7 @@ using Korvanth.Server.Functions.Chests;
 using Korvanth.Server.Functions.Guild;
 using Korvanth.Server.Functions.Heroes;
 using Korvanth.Server.Functions.Progression;
+using Korvanth.Server.Functions.Quests;
 using Korvanth.Server.Functions.Shop;
 using Korvanth.Server.Ghosts;
 using Korvanth.Server.Identity;
@@ -81,6 +82,7 @@ public sealed class GameServer : IDisposable
         new UnlockChest(), new OpenChest(), new QuickOpenChest(), new ResolveChest(), new ShopPurchase(), new ResolveOffers(),
         new StartMission(),
         new FinishMission(),
+        new ClaimQuestReward(), new GetNewQuest(),
         .. LinkRewards.All(),
     ];
 

@@ -9,10 +9,8 @@ namespace Korvanth.Core.Player;
 /// </summary>
 public static class QuestProgress
 {
-    public const string CompleteBattles = "CB", WinBattles = "WB", SlayEnemyHeroes = "SH", OpenChests = "OC";
-
-    /// <summary>Every kind of Quest.</summary>
-    public static readonly IReadOnlyList<string> Kinds = [CompleteBattles, WinBattles, SlayEnemyHeroes, OpenChests];
+    private const string CompleteBattles = QuestKinds.CompleteBattles, WinBattles = QuestKinds.WinBattles,
+        SlayEnemyHeroes = QuestKinds.SlayEnemyHeroes, OpenChests = QuestKinds.OpenChests;
 
     /// <summary>Counts a finished Battle on both Quests; true when either changed.</summary>
     public static bool CountBattle(QuestData quests, bool victory, int slays) =>

@@ -9,6 +9,8 @@ public sealed class QuestData
     public int QpProgress;
     public SingleQuestInfo Quest1 = new();
     public SingleQuestInfo Quest2 = new();
+    /// <summary>The shop day whose new Quests last filled the empty slots; a later day fills them again.</summary>
+    public int Day;
 }
 
 /// <summary>One daily Quest; an empty <see cref="QuestType"/> marks an empty slot.</summary>

@@ -75,7 +75,7 @@ public sealed class FunctionHost
                 {
                     if (staged is not null) Interlocked.Increment(ref stagedRedone);
                     context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = staged?.Prepared };
-                    try { outcome = function.Run(context, argument); }
+                    try { outcome = Run(function, context, argument); }
                     catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
                 }
                 if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
@@ -103,6 +103,14 @@ public sealed class FunctionHost
         return answer;
     }
 
+    /// <summary>Runs the function on the player's Quests for today: whichever call comes first at a new shop day
+    /// fills the empty Quest slots.</summary>
+    private static FunctionOutcome Run(IGameFunction function, FunctionContext context, FunctionArgument argument)
+    {
+        Quests.DailyQuests.RenewForToday(context);
+        return function.Run(context, argument);
+    }
+
     /// <summary>A function run on a read snapshot, its writes kept back; its log lines wait for the same fate.</summary>
     private sealed record Staged(StagedTransaction? Tx, FunctionContext Context, FunctionOutcome Outcome, DeferredLog Log, object? Prepared);
 
@@ -121,7 +129,7 @@ public sealed class FunctionHost
         var log = new DeferredLog();
         var context = new FunctionContext(staging, playerId, now, title, settings) { Review = review, Log = log, Prepared = prepared };
         FunctionOutcome outcome;
-        try { outcome = function.Run(context, argument); }
+        try { outcome = Run(function, context, argument); }
         catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
         catch (NotStageableException) { return new Staged(null, context, FunctionOutcome.Refuse(""), log, prepared); }
         return new Staged(staging, context, outcome, log, prepared);
@@ -133,7 +141,11 @@ public sealed class FunctionHost
     {
         if (tx.GetData(playerId, DataKeys.Misc) is null) return;
         var context = new FunctionContext(tx, playerId, clock.NowMs, content.Current, settings);
-        try { Chests.ChestOffers.SettleWithDefaults(context); }
+        try
+        {
+            Chests.ChestOffers.SettleWithDefaults(context);
+            Quests.DailyQuests.RenewForToday(context);
+        }
         catch (DeniedException denied) { logger.LogWarning("Open Chests of {Player} could not be settled: {Reason}", playerId, denied.Message); }
     }
 

@@ -26,4 +26,6 @@ public static class ServerFunctions
     public static readonly ResolveChestFunction ResolveChest = new();
     public static readonly ShopPurchaseFunction ShopPurchase = new();
     public static readonly ResolveOffersFunction ResolveOffers = new();
+    public static readonly ClaimQuestRewardFunction ClaimQuestReward = new();
+    public static readonly GetNewQuestFunction GetNewQuest = new();
 }

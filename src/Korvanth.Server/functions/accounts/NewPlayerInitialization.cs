@@ -59,10 +59,9 @@ public sealed class NewPlayerInitialization : IGameFunction
         context.Tx.SetCurrency(context.PlayerId, DataKeys.Gems, StartingGems);
         context.Tx.SetCurrency(context.PlayerId, DataKeys.Energy, misc.CommanderLevel + 10);
 
-        var quests = new QuestData { QpChest = QuestRules.FirstQpChest(content) };
-        var shop = ShopRules.NewDay(context, misc, null, quests);
+        context.Write(DataKeys.QuestData, new QuestData { QpChest = QuestRules.FirstQpChest(content) });
+        var shop = ShopRules.NewDay(context, misc, null, DailyQuests.Read(context));
         context.Write(DataKeys.Shop, shop);
-        context.Write(DataKeys.QuestData, shop.QuestData);
         return FunctionOutcome.Ok("Initialized");
     }
 }

@@ -88,7 +88,7 @@ public sealed class FinishBattle : IPreparedGameFunction
         }
         if (miscChanged) context.Write(DataKeys.Misc, misc);
         context.SetStat(DataKeys.MaxSlays, (int)Math.Min(int.MaxValue, (long)context.Stat(DataKeys.MaxSlays) + replay.slays));
-        var quests = BattleQuestProgress.Apply(context, replay.victory, replay.slays);
+        var quests = DailyQuests.CountBattle(context, replay.victory, replay.slays);
         FinishAnswer.Remember(context, fingerprint, denied: false, quests);
         var (player, victory) = (context.PlayerId, replay.victory);
         context.AfterCommit(() => context.Review?.Enqueue(player, record, shown, victory, tables));

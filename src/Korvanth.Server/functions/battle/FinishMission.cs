@@ -48,13 +48,12 @@ public sealed class FinishMission : IGameFunction
                 // The Chest grants what it holds itself (and writes the player's records it changes).
                 answer.ChestResult = ChestOpening.Open(context, ChestOpening.Definition(context, chest), Arena.GetArena(record.Rank),
                     context.Draws("missionchest", record.Setup.Seed).NextRaw());
-                ChestsHandedOut.Count(context);
             }
             MissionGains.MarkCleared(missions, mission, record.Difficulty);
             context.Write(DataKeys.MissionData, missions);
         }
         Close(context, record);
-        answer.QuestData = BattleQuestProgress.Apply(context, replay.victory, 0);
+        answer.QuestData = DailyQuests.CountBattle(context, replay.victory, 0);
         FinishAnswer.Remember(context, fingerprint, denied: false, answer);
         return FunctionOutcome.Ok(answer);
     }

@@ -88,7 +88,6 @@ public static class ChestCycle
         if (slot < 0) return null;
         var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
         context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed, tutorial)));
-        ChestsHandedOut.Count(context);
         return chest;
     }
 }

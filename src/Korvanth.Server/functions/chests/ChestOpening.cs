@@ -6,8 +6,9 @@ using Korvanth.Server.Functions.Battle;
 namespace Korvanth.Server.Functions.Chests;
 
 /// <summary>
-/// Opening one Chest, whatever its source: settles choice Chests still open, draws the contents for the player's
-/// collection, grants the currencies, and grants the Heroes at once or, for a Mythic or Lightning Chest, keeps the
+/// Opening one Chest, whatever its source (a slot, the free gift, the shop, a Quest): settles choice Chests still
+/// open, draws the contents for the player's collection, grants the currencies, counts the Chest for the "Open
+/// Chests" Quest (as the client counts each Chest it shows opened), and grants the Heroes at once or, for a Mythic or Lightning Chest, keeps the
 /// offer until the player's choices arrive. Runs inside the caller's transaction.
 /// </summary>
 public static class ChestOpening
@@ -22,6 +23,7 @@ public static class ChestOpening
         var owned = misc.Units.Where(u => u.Value is { Owned: true }).Select(u => u.Key).ToHashSet(StringComparer.Ordinal);
         var result = ChestContentsDraw.Draw(chest, Math.Clamp(arena, 1, Arena.Highest), tables.Units, owned, tables.NewOdds, seed);
         ChestGrants.Currencies(context, result);
+        ChestsHandedOut.Count(context);
         if (ChestResolution.NeedsChoice(result.ChestType)) ChestOffers.Keep(context, result);
         else ChestGrants.Heroes(context, result.Units);
         return result;

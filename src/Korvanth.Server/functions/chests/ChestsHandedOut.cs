@@ -3,11 +3,12 @@ using Korvanth.Core.Records;
 
 namespace Korvanth.Server.Functions.Chests;
 
-/// <summary>The one place that counts a Chest handed out (won, given, bought) toward the "Open Chests" Quest.
-/// Every function that hands out a Chest calls it; progress stops at the requirement.</summary>
+/// <summary>The one place that counts a Chest toward the "Open Chests" Quest, called by the Chest opening every
+/// source of Chests goes through (a won Chest counts when it is opened, as the client counts it); progress stops
+/// at the requirement.</summary>
 public static class ChestsHandedOut
 {
-    public const string QuestType = QuestProgress.OpenChests;
+    public const string QuestType = QuestKinds.OpenChests;
 
     public static void Count(FunctionContext context, int chests = 1)
     {

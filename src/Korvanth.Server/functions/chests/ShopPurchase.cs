@@ -31,7 +31,6 @@ public sealed class ShopPurchase : IGameFunction
         var arena = Arena.GetArena(context.Stat(DataKeys.Rank));
         var seed = context.Draws("freegift", shop.Day * 10L + number).NextRaw();
         var result = ChestOpening.Open(context, ChestOpening.Definition(context, context.Content.ChestOr(GiftChest)), arena, seed);
-        ChestsHandedOut.Count(context);
         return FunctionOutcome.Ok(result);
     }
 }

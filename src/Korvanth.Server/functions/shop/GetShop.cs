@@ -1,5 +1,6 @@
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Functions;
+using Korvanth.Server.Functions.Quests;
 
 namespace Korvanth.Server.Functions.Shop;
 
@@ -12,7 +13,7 @@ public sealed class GetShop : IGameFunction
     {
         var misc = context.Require<MiscData>(DataKeys.Misc);
         var shop = context.TryRead<UserShopInfo>(DataKeys.Shop);
-        var quests = context.TryRead<QuestData>(DataKeys.QuestData) ?? shop?.QuestData ?? new QuestData();
+        var quests = DailyQuests.Read(context);
         if (shop is not null && shop.Day == context.ShopDay)
         {
             shop.QuestData = quests;
@@ -20,7 +21,6 @@ public sealed class GetShop : IGameFunction
         }
         shop = ShopRules.NewDay(context, misc, shop, quests);
         context.Write(DataKeys.Shop, shop);
-        context.Write(DataKeys.QuestData, shop.QuestData);
         return FunctionOutcome.Ok(shop);
     }
 }

@@ -1,11 +1,10 @@
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
-using Korvanth.Server.Functions.Quests;
 
 namespace Korvanth.Server.Functions.Shop;
 
-/// <summary>The day's shop: two deals that last two shop days, six daily buys, the free-gift count and the
-/// day's quests. Every draw is fixed by the player and the day, so asking twice gives the same shop.</summary>
+/// <summary>The day's shop: two deals that last two shop days, six daily buys, the free-gift count, and the
+/// day's quests carried along. Every draw is fixed by the player and the day, so asking twice gives the same shop.</summary>
 public static class ShopRules
 {
     /// <summary>The shop for today built from yesterday's (or none for a new player).</summary>
@@ -28,7 +27,6 @@ public static class ShopRules
             shop.DealsGivenOnDay = day;
         }
         shop.DailyBuys = DailyBuys(context, arena, day);
-        QuestRules.FillEmptySlots(quests, arena, context.Draws("quests", day), context.Content);
         shop.QuestData = quests;
         return shop;
     }

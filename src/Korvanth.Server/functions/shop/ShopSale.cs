@@ -94,7 +94,6 @@ public static class ShopSale
     {
         var definition = ChestOpening.Definition(context, type);
         var result = ChestOpening.Open(context, definition, arena, BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
-        ChestsHandedOut.Count(context);
         return result;
     }
 }

@@ -1,4 +1,5 @@
 using Korvanth.Core.Records;
+using Korvanth.Server.Functions.Quests;
 
 namespace Korvanth.Server.Functions.Shop;
 
@@ -10,9 +11,7 @@ public static class TodaysShop
         var shop = context.TryRead<UserShopInfo>(DataKeys.Shop);
         if (shop is not null && shop.Day == context.ShopDay) return shop;
         var misc = context.Require<MiscData>(DataKeys.Misc);
-        var quests = context.TryRead<QuestData>(DataKeys.QuestData) ?? shop?.QuestData ?? new QuestData();
-        shop = ShopRules.NewDay(context, misc, shop, quests);
-        context.Write(DataKeys.QuestData, shop.QuestData);
+        shop = ShopRules.NewDay(context, misc, shop, DailyQuests.Read(context));
         context.Write(DataKeys.Shop, shop);
         return shop;
     }
