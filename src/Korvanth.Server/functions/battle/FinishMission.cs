@@ -33,7 +33,9 @@ public sealed class FinishMission : IGameFunction
         var why = FinishBattle.Check(context, tables, record, args, out var replay, out _);
         if (why is not null) return FinishBattle.Mismatched(context, args, why, fingerprint, () => Close(context, record));
 
-        var answer = new MissionResult();
+        // The Quests answered are those before the first-clear Chest: the client counts that Chest on its Quests
+        // itself as it closes, as the server counts it when it is opened below.
+        var answer = new MissionResult { QuestData = DailyQuests.CountBattle(context, replay.victory, 0) };
         var missions = context.TryRead<MissionData>(DataKeys.MissionData) ?? new MissionData();
         if (replay.victory && CampaignProgress.Find(context.Content.Campaign, record.MissionId) is { } mission)
         {
@@ -53,7 +55,6 @@ public sealed class FinishMission : IGameFunction
             context.Write(DataKeys.MissionData, missions);
         }
         Close(context, record);
-        answer.QuestData = DailyQuests.CountBattle(context, replay.victory, 0);
         FinishAnswer.Remember(context, fingerprint, denied: false, answer);
         return FunctionOutcome.Ok(answer);
     }
