@@ -136,6 +136,10 @@ public class HeroesEndToEndTests
 
         // A Hero the Chest gave enough Emblems: one level, paid in Emblems and Gold, its XP raising the Commander Level.
         var card = screen.teamFrames.Concat(screen.mainCollectionFrames).First(f => f.unitDefinition.CanUpgrade(ResourceManager.gold, Content.Tables));
+        // The card's arrow and the navigation bar's Heroes dot know it (the dot hides while the screen shows).
+        Assert.True(card.indicator.activeSelf);
+        Assert.True(NavBar.instance.CanUpgradeAnyHeroes());
+        Assert.False(NavBar.instance.unitIndicator.activeSelf);
         var hero = card.unitDefinition;
         int level = hero.myLevel, copies = hero.myCopies, gold = ResourceManager.gold, commander = PlayerStore.miscData.CommanderLevel;
         int emblems = hero.UpgradeCopiesCost(Content.Tables), price = hero.UpgradeGoldCost(Content.Tables);
@@ -163,13 +167,24 @@ public class HeroesEndToEndTests
         Assert.Equal(leftOut.abilityOrder, mage.abilitySet);
         Close(g, popup);
 
-        // The spare Hero replaces the first of the full Loadout.
+        // With the Loadout full, "Use" asks for the Hero to replace; a tap on another collection card drops the
+        // question and opens that card; the second time the spare Hero replaces the first of the Loadout.
         var first = screen.teamFrames[0];
-        popup = TapCard(g, screen.mainCollectionFrames.First(f => f.unitDefinition.shortName == spare));
+        var spareCard = screen.mainCollectionFrames.First(f => f.unitDefinition.shortName == spare);
+        var other = screen.mainCollectionFrames.First(f => f != spareCard);
+        popup = TapCard(g, spareCard);
         g.Tap(popup.useButton.position);
         g.RunUntil(() => !popup.isShown, "the popup to close", 3);
         Assert.Equal("replacingTeamUnit", screen.mode);
         Assert.True(screen.selectUnitBanner.activeSelf);
+        popup = TapCard(g, other);
+        Assert.Equal(CollectionName(other), popup.unitName.text);
+        Assert.Equal("browsing", screen.mode);
+        Assert.False(screen.selectUnitBanner.activeSelf);
+        Close(g, popup);
+        popup = TapCard(g, spareCard);
+        g.Tap(popup.useButton.position);
+        g.RunUntil(() => !popup.isShown, "the popup to close", 3);
         g.Tap(first.root.position);
         Assert.Equal("browsing", screen.mode);
         Assert.Equal(spare, PlayerStore.teams.currentTeam[0]);
@@ -181,6 +196,8 @@ public class HeroesEndToEndTests
         Resync(g);
         Assert.Equal(local, Snapshot());
     }
+
+    private static string CollectionName(UnitFrame card) => Korvanth.Core.Player.CollectionOrder.Name(card.unitDefinition);
 
     private static string Snapshot() => Json.Write(new
     {

@@ -13,6 +13,8 @@ public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpH
     /// <summary>Pointer travel (reference units) past which a press no longer counts as a tap on a card.</summary>
     public const float tapTravel = 50f;
 
+    private bool _dropBannerOnRelease;
+
     private static UnitFrame? CardOf(PointerEventData e) =>
         e.hitNode is { tag: "Unit" } hit ? hit.GetInParent<UnitFrame>() : null;
 
@@ -32,8 +34,9 @@ public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpH
                 SetSelecting(false);
                 return;
             }
-            // Any other card drops the replacement and is pressed as usual.
-            SetSelecting(false);
+            // Any other card drops the replacement and is pressed as usual; the banner goes when the press ends,
+            // so the cards do not move under the pointer.
+            _dropBannerOnRelease = true;
         }
         distDragged = 0;
         selectedFrame = card;
@@ -43,6 +46,11 @@ public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpH
     public void OnPointerUp(PointerEventData eventData)
     {
         var card = CardOf(eventData);
+        if (_dropBannerOnRelease)
+        {
+            _dropBannerOnRelease = false;
+            SetSelecting(false);
+        }
         if (card == null || selectedFrame == null || distDragged >= tapTravel) return;
         if (card != selectedFrame) return;
         MyAudio.Play("buttonTap");

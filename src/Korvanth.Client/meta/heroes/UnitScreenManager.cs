@@ -67,12 +67,13 @@ public sealed partial class UnitScreenManager : UnitsScreen
         var c = scrollView.content;
         teamHeader = c.Add(Header("TeamHeader", "Loadout"));
         helpButton = teamHeader.Add(HelpButton.Create("Help", "Loadout", 76));
-        totalFoundText = teamHeader.Add(UIStyle.Headline("Found", "", 40f));
+        collectionHeader = c.Add(Header("CollectionHeader", "Collection"));
+        totalFoundText = collectionHeader.Add(UIStyle.Headline("Found", "", 40f));
         totalFoundText.alignment = TextAlign.Right;
         totalFoundText.pivot = new Vector2(1, 0.5f);
         totalFoundText.color = UIStyle.cream;
         teamTransform = c.Add(new Node("Team"));
-        collectionHeader = c.Add(Header("CollectionHeader", "Collection"));
+        collectionHeader.SetAsLastSibling();
         sortButton = collectionHeader.Add(new UIButton("Sort", "Button_Blue", new Vector2(300, 84), "By Upgrade", 38f));
         sortButton.onClick = OnSortButton;
         mainCollectionTransform = c.Add(new Node("Collection"));
@@ -320,7 +321,7 @@ public sealed partial class UnitScreenManager : UnitsScreen
         foreach (var child in header.children.Skip(1))
         {
             if (child == helpButton) child.localPosition = new Vector2(-edge + 260, 0);
-            else if (child == totalFoundText) child.localPosition = new Vector2(edge, 0);
+            else if (child == totalFoundText) child.localPosition = new Vector2(edge - 330, 0);
             else if (child == sortButton) child.localPosition = new Vector2(edge - 150, 0);
         }
         return y - headerHeight;
