@@ -82,6 +82,8 @@ public sealed class StagedTransaction : IGameTransaction
 
     public void SetData(string playerId, string key, string value, long now)
     {
+        // Writing what is known to be there already changes nothing.
+        if (data.TryGetValue((playerId, key), out var known) && SameText(known, value)) return;
         data[(playerId, key)] = value;
         writes.Add(tx => tx.SetData(playerId, key, value, now));
     }
@@ -98,6 +100,7 @@ public sealed class StagedTransaction : IGameTransaction
 
     public void SetInternal(string playerId, string key, string value)
     {
+        if (internals.TryGetValue((playerId, key), out var known) && SameText(known, value)) return;
         internals[(playerId, key)] = value;
         writes.Add(tx => tx.SetInternal(playerId, key, value));
     }
@@ -120,6 +123,7 @@ public sealed class StagedTransaction : IGameTransaction
 
     public void SetStatistic(string playerId, string name, int value)
     {
+        if (statistics.Known(playerId, name) == value) return;
         statistics.Set(playerId, name, value);
         writes.Add(tx => tx.SetStatistic(playerId, name, value));
     }
@@ -130,6 +134,7 @@ public sealed class StagedTransaction : IGameTransaction
 
     public void SetCurrency(string playerId, string code, int amount)
     {
+        if (balances.Known(playerId, code) == amount) return;
         balances.Set(playerId, code, amount);
         writes.Add(tx => tx.SetCurrency(playerId, code, amount));
     }
@@ -164,6 +169,14 @@ public sealed class StagedTransaction : IGameTransaction
         }
 
         public void Set(string playerId, string name, int value) => written[(playerId, name)] = value;
+
+        /// <summary>The value as far as it is known here without reading; null when unknown or absent.</summary>
+        public int? Known(string playerId, string name)
+        {
+            if (written.TryGetValue((playerId, name), out var mine)) return mine;
+            if (whole.TryGetValue(playerId, out var all)) return all.TryGetValue(name, out var v) ? v : null;
+            return read.TryGetValue((playerId, name), out var seen) ? seen : null;
+        }
     }
 
     // Inventory: the player's items read once, own additions and removals on top.
