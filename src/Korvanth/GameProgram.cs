@@ -34,9 +34,10 @@ public static class GameProgram
         }
         if (args.Contains("--help") || args.Contains("-h")) return Launcher.Run(args, GameArguments.HelpText);
 
-        // The art is painted on worker threads from now on, while the server starts and the window opens.
-        Korvanth.Client.Art.ArtLibrary.BuildInBackground();
+        // The art is painted on worker threads from now on, while the server starts and the window opens; what
+        // the first frames show goes first.
         SplashArt.StartPainting();
+        Korvanth.Client.Art.ArtLibrary.BuildInBackground();
         var file = SettingsFile.Load(arguments.settings);
         if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");
         GameSettings.current = file.Game();
