@@ -64,7 +64,7 @@ public sealed class UpgradeFunction : FunctionContract<UpgradeFunction.Args, Non
         /// <summary>The Hero's short name.</summary>
         public string? Unit;
         /// <summary>"Unit" for the Hero's level, or the Ability's index 0 … 2 (a number) for that Ability's level.</summary>
-        public JsonElement What;
+        public JsonElement? What;
 
         /// <summary>The argument of a Hero level-up.</summary>
         public static Args Hero(string unit) => new() { Unit = unit, What = JsonSerializer.SerializeToElement("Unit") };
