@@ -14,6 +14,8 @@ public partial class Node
     public event Action<PointerEventData>? drag;
     /// <summary>Raised when a drag started here ends.</summary>
     public event Action<PointerEventData>? endDrag;
+    /// <summary>Raised when the mouse wheel turns over this node.</summary>
+    public event Action<PointerEventData>? scroll;
 
     /// <summary>True when this node takes events of this kind (an interface or a subscribed event).</summary>
     public bool Handles(PointerEventKind kind) => kind switch
@@ -24,6 +26,7 @@ public partial class Node
         PointerEventKind.BeginDrag => this is IBeginDragHandler || beginDrag != null,
         PointerEventKind.Drag => this is IDragHandler || drag != null,
         PointerEventKind.EndDrag => this is IEndDragHandler || endDrag != null,
+        PointerEventKind.Scroll => this is IScrollHandler || scroll != null,
         _ => false,
     };
 
@@ -46,6 +49,7 @@ public partial class Node
             case PointerEventKind.BeginDrag: (this as IBeginDragHandler)?.OnBeginDrag(e); beginDrag?.Invoke(e); break;
             case PointerEventKind.Drag: (this as IDragHandler)?.OnDrag(e); drag?.Invoke(e); break;
             case PointerEventKind.EndDrag: (this as IEndDragHandler)?.OnEndDrag(e); endDrag?.Invoke(e); break;
+            case PointerEventKind.Scroll: (this as IScrollHandler)?.OnScroll(e); scroll?.Invoke(e); break;
         }
     }
 }

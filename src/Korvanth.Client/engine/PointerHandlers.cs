@@ -24,5 +24,9 @@ public interface IDragHandler { /// <summary>The pointer moved while dragging.</
 public interface IEndDragHandler { /// <summary>The drag ended.</summary>
     void OnEndDrag(PointerEventData eventData); }
 
+/// <summary>Receives the mouse wheel turned over the node (<see cref="PointerEventData.delta"/>.Y is the turn).</summary>
+public interface IScrollHandler { /// <summary>The wheel turned.</summary>
+    void OnScroll(PointerEventData eventData); }
+
 /// <summary>The kinds of pointer event a node can receive.</summary>
-public enum PointerEventKind { Down, Up, Click, BeginDrag, Drag, EndDrag }
+public enum PointerEventKind { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll }

@@ -36,6 +36,7 @@ public sealed class PointerRouter
             case PointerAction.Down: Down(pixelsUp, world, s.button); break;
             case PointerAction.Move: Move(pixelsUp, world); break;
             case PointerAction.Up: Up(pixelsUp, world); break;
+            case PointerAction.Wheel: Wheel(pixelsUp, world, s.wheel); return;
         }
         _last = pixelsUp;
     }
@@ -92,6 +93,15 @@ public sealed class PointerRouter
         if (e.dragging && e.pointerDrag is { destroyed: false } d && d.Handles(PointerEventKind.EndDrag))
             Send(d, PointerEventKind.EndDrag, e);
         e.dragging = false;
+    }
+
+    // The wheel goes to the nearest handler under the pointer; it leaves a press in progress alone.
+    private void Wheel(Vector2 px, Vector2 world, float turn)
+    {
+        var hit = _scene.Raycast(world);
+        if (hit?.FindHandler(PointerEventKind.Scroll) is not { } handler) return;
+        var e = new PointerEventData { position = px, pressPosition = px, worldPosition = world, hitNode = hit, delta = new Vector2(0, turn) };
+        Send(handler, PointerEventKind.Scroll, e);
     }
 
     private static void Send(Node target, PointerEventKind kind, PointerEventData e)

@@ -52,6 +52,10 @@ public sealed class HeadlessPlatform : IPlatform
     public void InjectPointer(PointerAction action, float x, float y, int button = 0) =>
         _pending.Enqueue(f => f.pointer.Add(new PointerSample(action, x, y, button)));
 
+    /// <summary>Queues a turn of the mouse wheel over a point (window pixels, y down) for the next frame.</summary>
+    public void InjectWheel(float turn, float x, float y) =>
+        _pending.Enqueue(f => f.pointer.Add(new PointerSample(PointerAction.Wheel, x, y, 0, turn)));
+
     /// <summary>Queues a press of "back" (Esc) for the next frame.</summary>
     public void InjectBack() => _pending.Enqueue(f => f.backPresses++);
 

@@ -139,6 +139,12 @@ public sealed class RaylibPlatform : IPlatform
         }
         ReadFocus();
         ReadPointer(input);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            var m = Raylib.GetMousePosition();
+            input.pointer.Add(new PointerSample(PointerAction.Wheel, m.X, m.Y, 0, wheel));
+        }
         ReadKeys(input);
         return input;
     }

@@ -133,6 +133,13 @@ public class HeroesEndToEndTests
         var screen = UnitScreenManager.current!;
         g.RunUntil(() => screen.masterFrameList.Count == Content.Units.Count, "the cards", 30);
         Assert.Equal(Content.Units.Values.Count(u => u.myLevel > 0) + " / " + Content.Units.Count, screen.totalFoundText.text);
+        // The mouse wheel scrolls the list one step a notch, and back.
+        g.platform.InjectWheel(-1, 540, 960);
+        g.Frame();
+        Assert.Equal(ScrollView.wheelStep, screen.scrollView.offset);
+        g.platform.InjectWheel(2, 540, 960);
+        g.Frame();
+        Assert.Equal(0, screen.scrollView.offset);
 
         // A Hero the Chest gave enough Emblems: one level, paid in Emblems and Gold, its XP raising the Commander Level.
         var card = screen.teamFrames.Concat(screen.mainCollectionFrames).First(f => f.unitDefinition.CanUpgrade(ResourceManager.gold, Content.Tables));

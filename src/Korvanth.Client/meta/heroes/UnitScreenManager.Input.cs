@@ -8,7 +8,7 @@ using GameContent = Korvanth.Core.Content.Content;
 
 namespace Korvanth.Client.Meta.Heroes;
 
-public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Pointer travel (reference units) past which a press no longer counts as a tap on a card.</summary>
     public const float tapTravel = 50f;
@@ -70,6 +70,9 @@ public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpH
 
     /// <inheritdoc />
     public void OnEndDrag(PointerEventData eventData) => scrollView.EndDrag(eventData);
+
+    /// <inheritdoc />
+    public void OnScroll(PointerEventData eventData) => scrollView.Wheel(eventData);
 
     /// <summary>
     /// The popup's "Use": the Hero joins the team when it has room; otherwise the player taps the team Hero it

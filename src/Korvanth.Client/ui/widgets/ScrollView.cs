@@ -68,6 +68,16 @@ public sealed class ScrollView : MaskNode
         _velocity = dy / dt;
     }
 
+    /// <summary>Reference units one notch of the mouse wheel scrolls.</summary>
+    public const float wheelStep = 160f;
+
+    /// <summary>The mouse wheel turned over the view: away from the user scrolls back up.</summary>
+    public void Wheel(PointerEventData e)
+    {
+        _velocity = 0;
+        Place(offset - e.delta.Y * wheelStep);
+    }
+
     /// <summary>The drag ended; the content glides on with the flick's speed.</summary>
     public void EndDrag(PointerEventData e) => _dragging = false;
 
