@@ -2,6 +2,7 @@ using GameContent = Korvanth.Core.Content.Content;
 using Korvanth.Client.Backend;
 using Korvanth.Client.Engine;
 using Korvanth.Core;
+using Korvanth.Core.Chests;
 using Korvanth.Core.Content;
 using Korvanth.Core.Records;
 using Korvanth.Core.Records.Backend;
@@ -63,7 +64,7 @@ public sealed partial class InitializationThread
 
     private static ChestInstance? ReadChest(InventoryItem item)
     {
-        var info = item.CustomData.TryGetValue("Info", out var text) ? Json.TryRead<ChestInfo>(text) : null;
+        var info = item.CustomData.TryGetValue(ChestItemData.Info, out var text) ? Json.TryRead<ChestInfo>(text) : null;
         if (info == null)
         {
             DebugLog.Log("A chest of the inventory has no readable Info: " + item.ItemInstanceId);
@@ -74,8 +75,9 @@ public sealed partial class InitializationThread
             DebugLog.Warn("A chest of the inventory has an unknown type: " + info.Type);
             definition = new ChestDefinition { type = info.Type };
         }
-        long timestamp = item.CustomData.TryGetValue("Timestamp", out var ts) && long.TryParse(ts, out var t) ? t : 0;
-        return new ChestInstance { definition = definition, arena = info.Arena, slot = info.Slot, itemId = item.ItemInstanceId, timestamp = timestamp };
+        long timestamp = item.CustomData.TryGetValue(ChestItemData.Timestamp, out var ts) && long.TryParse(ts, out var t) ? t : 0;
+        return new ChestInstance { definition = definition, arena = info.Arena, slot = info.Slot, itemId = item.ItemInstanceId, timestamp = timestamp,
+            tutorial = ChestItemData.IsTutorial(item.CustomData) };
     }
 
     /// <summary>Settles a Battle the player left running, then goes on to the guild.</summary>

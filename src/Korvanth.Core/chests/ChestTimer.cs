@@ -36,6 +36,14 @@ public static class ChestTimer
     /// <summary>Minutes until the timer ends, rounded up.</summary>
     public static long RemainingMinutes(long remainingSeconds) => (long)Math.Ceiling(remainingSeconds / 60.0);
 
+    /// <summary>The tutorial that teaches quick opening on the tutorial Battle's Chest.</summary>
+    public const string FirstChestTutorial = "Battle2";
+
+    /// <summary>The tutorial Battle's Chest opens for 1 Gem until the first-Chest tutorial is recorded; any other
+    /// Chest, and that one afterwards, pays by its time.</summary>
+    public static bool TutorialPrice(bool tutorialChest, IEnumerable<string> recordedTutorials) =>
+        tutorialChest && !recordedTutorials.Contains(FirstChestTutorial);
+
     /// <summary>One Gem per started ten minutes left; 1 Gem while a tutorial forces it.</summary>
     public static int QuickOpenCost(long remainingSeconds, bool forced = false) =>
         forced ? 1 : (int)Math.Ceiling(RemainingMinutes(remainingSeconds) / 10.0);

@@ -6,4 +6,6 @@ public sealed class ChestInfo
     public string Type = "";
     public int Slot;
     public int Arena;
+    /// <summary>Won in the tutorial's Battle: it quick-opens for 1 Gem until the first-Chest tutorial is recorded.</summary>
+    public bool Tutorial;
 }

@@ -30,6 +30,24 @@ public sealed class BridgeQueueTests
     }
 
     [Fact]
+    public void Two_chest_resolutions_queued_back_to_back_both_go_out_in_order()
+    {
+        // Two choice Chests in one run: the second's picks must not be replaced by the server's defaults.
+        Bridge.CloudScript(null, ServerFunctions.ResolveChest, new ResolveChestFunction.Args { chestType = "Mythic", picks = ["E_Mage"] });
+        Bridge.CloudScript(null, ServerFunctions.ResolveChest, new ResolveChestFunction.Args { chestType = "Mythic", picks = ["R_Rogue"] });
+        Assert.Equal(2, Bridge.cloudScriptQueue.Count);
+
+        Answer(h.backend.last, "OK");
+        h.RunUntilCall(2);
+        Answer(h.backend.last, "OK");
+
+        Assert.Equal(["tryResolveChest", "tryResolveChest"], h.backend.calls.Select(c => c.name));
+        Assert.Contains("E_Mage", h.backend.calls[0].argumentJson);
+        Assert.Contains("R_Rogue", h.backend.calls[1].argumentJson);
+        Assert.Empty(Bridge.cloudScriptQueue);
+    }
+
+    [Fact]
     public void Queued_requests_go_out_one_at_a_time_at_least_2000_ms_after_the_previous_answer()
     {
         var done = new List<string>();

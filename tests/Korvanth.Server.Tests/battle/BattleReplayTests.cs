@@ -62,7 +62,8 @@ public class BattleReplayTests
         Assert.Equal(["R_Fire_Dragon", "C_Cyclops", "C_Mage", "C_Rogue", "R_Rogue"], setup.RivalParty.Select(u => u.Name));
         Assert.All(setup.RivalParty, u => Assert.Equal([1, 1, 0, 0, 0, 2], u.Info));
         Assert.Equal([4, 1, 2, 3, 0], setup.RivalDuelOrder);
-        Assert.NotNull(setup.VictoryChest);
+        // Its Chest is promised with the tutorial's mark, so the client prices its quick open as the server does.
+        Assert.True(setup.VictoryChest!.Tutorial);
         var record = Recorded(server, id);
         Assert.True(record.Tutorial);
         Assert.Null(record.DefenderId);
@@ -84,6 +85,7 @@ public class BattleReplayTests
         Assert.Equal("Inactive", (await client.Record<BattleState>("BattleState")).State);
         var next = await Start(client);
         Assert.NotEqual(TutorialBattle.RivalHeroes, next.RivalParty.Select(u => u.Name));
+        Assert.False(next.VictoryChest?.Tutorial ?? false);
     }
 
     /// <summary>The client's first Battle as the tutorial plays it: the five Heroes placed at once, no rival

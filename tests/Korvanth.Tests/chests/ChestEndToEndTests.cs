@@ -114,6 +114,43 @@ public class ChestEndToEndTests
     }
 
     [Fact]
+    public void The_tutorial_Battles_Chest_is_offered_for_the_1_Gem_the_server_charges_until_the_first_Chest_tutorial_is_recorded()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        GiveTutorialChests(g, 50);
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+
+        var slot = Main.chestSlots[0];
+        Assert.True(slot.chest!.tutorial);
+        var contents = ChestContents.instance;
+        g.Tap(slot.position);
+        g.RunUntil(() => contents.popupState == "None" && contents.isShown, "the contents popup", 3);
+        g.Tap(contents.button.position);
+        g.RunUntil(() => !contents.isShown && !Bridge.busy, "the unlock to reach the server", 30);
+
+        // Three hours left would cost 18 Gems; the tutorial's Chest costs 1 on the button, locally and on the server.
+        g.Tap(slot.position);
+        g.RunUntil(() => contents.popupState == "None" && contents.isShown, "the contents popup", 3);
+        Assert.StartsWith("Open Now\n1 ", contents.button.label!.text);
+        g.Tap(contents.button.position);
+        Assert.Equal(49, ResourceManager.gems);
+        TapThroughTheOpening(g);
+        g.RunUntil(() => !Bridge.busy, "the queue to empty", 30);
+        Assert.Equal(49, g.ServerRecord().currencies["HC"]);
+        MainControl.instance.Resume();
+        g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
+        Assert.Equal(49, ResourceManager.gems);
+
+        // Once the first-Chest tutorial is recorded the other tutorial Chest pays by its time, as on the server.
+        var other = Main.chestSlots[1].chest!;
+        Assert.Equal(1, other.quickOpenCost);
+        PlayerStore.miscData.Tutorials.Add(Korvanth.Core.Chests.ChestTimer.FirstChestTutorial);
+        Assert.Equal(18, other.quickOpenCost);
+    }
+
+    [Fact]
     public void A_Mythic_Chest_takes_the_picked_Heroes_and_the_server_applies_the_same_picks()
     {
         using var g = new BattleGame();
@@ -188,6 +225,19 @@ public class ChestEndToEndTests
         MainControl.instance.Resume();
         g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
         Assert.Equal(local, Snapshot());
+    }
+
+    /// <summary>Two Red Chests marked as the tutorial Battle's in slots 0 and 1 and the Gems, on the server.</summary>
+    private static void GiveTutorialChests(BattleGame g, int gems)
+    {
+        using var tx = g.server.Store.BeginWriteAsync().GetAwaiter().GetResult();
+        foreach (var slot in new[] { 0, 1 })
+        {
+            var custom = Korvanth.Server.Functions.Chests.ChestSlot.NewCustomData(new ChestInfo { Type = "Red", Slot = slot, Arena = 1 }, 5, tutorial: true);
+            tx.AddItem(PlayerStore.playerId, new Korvanth.Server.Storage.InventoryRow("tutorial-" + slot, "Chest", null, custom));
+        }
+        tx.SetCurrency(PlayerStore.playerId, "HC", gems);
+        tx.Commit();
     }
 
     /// <summary>An Arena 7 player with a Mythic Chest ready in slot 0, on the server.</summary>

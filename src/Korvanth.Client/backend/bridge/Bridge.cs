@@ -105,7 +105,8 @@ public static partial class Bridge
     public static void ResetState() => BridgeState.Current = new BridgeState();
 
     /// <summary>Queues server function <paramref name="function"/> with argument <paramref name="args"/>. A second
-    /// request for a function already queued is dropped and none of its callbacks is ever called.</summary>
+    /// request for a function already queued is dropped and none of its callbacks is ever called, unless every
+    /// request of that function counts (<see cref="FunctionContract.EachRequestCounts"/>): then it queues behind.</summary>
     public static void CloudScript<TArgument, TAnswer>(Callback? onSuccess, FunctionContract<TArgument, TAnswer> function, TArgument? args,
         Callback? onFailure = null) =>
         TryQueue(onSuccess, function, args, onFailure);
@@ -117,7 +118,7 @@ public static partial class Bridge
         string s = function.Name;
         foreach (var queued in state.cloudScriptQueue)
         {
-            if (queued.script != s) continue;
+            if (queued.script != s || function.EachRequestCounts) continue;
             DebugLog.Log("Duplicate CloudScript Request: " + s);
             return false;
         }

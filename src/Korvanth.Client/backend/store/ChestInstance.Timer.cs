@@ -37,14 +37,16 @@ public sealed partial class ChestInstance
     /// <summary>Minutes left, rounded up.</summary>
     public long remainingMinutes => ChestTimer.RemainingMinutes(remainingSeconds);
 
-    /// <summary>Gems to open it now: one per started ten minutes left, 1 while a tutorial forces it.</summary>
+    /// <summary>Gems to open it now: one per started ten minutes left; 1 while a tutorial script forces it, and
+    /// for the tutorial Battle's Chest until the first-Chest tutorial is recorded (the server's price).</summary>
     public int quickOpenCost
     {
         get
         {
             forceSet = false;
             setQuickOpenCost?.Invoke();
-            return ChestTimer.QuickOpenCost(remainingSeconds, forceSet);
+            bool forced = forceSet || ChestTimer.TutorialPrice(tutorial, PlayerStore.miscData.Tutorials);
+            return ChestTimer.QuickOpenCost(remainingSeconds, forced);
         }
     }
 

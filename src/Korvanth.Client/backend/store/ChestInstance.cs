@@ -20,4 +20,7 @@ public sealed partial class ChestInstance
 
     /// <summary>The backend inventory item that stands for the Chest; empty for Chests made by the client.</summary>
     public string itemId = "";
+
+    /// <summary>The tutorial Battle's Chest: it quick-opens for 1 Gem until the first-Chest tutorial is recorded.</summary>
+    public bool tutorial;
 }

@@ -51,6 +51,7 @@ public sealed partial class VictoryUIManager
             slot = chest.Slot,
             timestamp = 0,
             itemId = "",
+            tutorial = chest.Tutorial,
         });
     }
 

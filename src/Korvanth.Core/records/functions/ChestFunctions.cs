@@ -24,6 +24,9 @@ public sealed class ResolveChestFunction : FunctionContract<ResolveChestFunction
 {
     public override string Name => "tryResolveChest";
 
+    /// <summary>Two choice Chests in one run resolve one after the other; a dropped second would lose its picks.</summary>
+    public override bool EachRequestCounts => true;
+
     public sealed class Args
     {
         public string? chestType;

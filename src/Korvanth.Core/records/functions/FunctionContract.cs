@@ -16,6 +16,10 @@ public abstract class FunctionContract
     /// <summary>The record the answer's data holds (<see cref="None"/> for no data).</summary>
     public abstract Type Answer { get; }
 
+    /// <summary>Each request carries data of its own that no later one repeats (one per opened Chest): the
+    /// client's queue keeps every request in order instead of dropping a second one as a repeat.</summary>
+    public virtual bool EachRequestCounts => false;
+
     private static readonly Lazy<IReadOnlyList<FunctionContract>> all = new(() => typeof(FunctionContract).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(FunctionContract)) && !t.IsAbstract)
         .Select(t => (FunctionContract)Activator.CreateInstance(t)!)

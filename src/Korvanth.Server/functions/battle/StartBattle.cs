@@ -81,6 +81,7 @@ public sealed class StartBattle : IPreparedGameFunction
         setup.VictoryRank = exchange.Win;
         setup.DefeatRank2 = exchange.Loss;
         setup.VictoryChest = ChestCycle.NextVictoryChest(context, misc, arena);
+        if (setup.VictoryChest is { } promised) promised.Tutorial = record.Tutorial;
         record.KeepHeroes(context, misc);
         record.Setup = setup;
         record.Save(context);

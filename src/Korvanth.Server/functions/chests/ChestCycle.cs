@@ -86,7 +86,7 @@ public static class ChestCycle
     {
         var slot = ChestSlots.Pick(TakenSlots(context.Tx, context.PlayerId), promised.Slot);
         if (slot < 0) return null;
-        var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena };
+        var chest = new ChestInfo { Type = promised.Type, Slot = slot, Arena = promised.Arena, Tutorial = tutorial };
         context.Tx.AddItem(context.PlayerId, new InventoryRow(Secrets.NewId(), ItemId, null, ChestSlot.NewCustomData(chest, seed, tutorial)));
         return chest;
     }

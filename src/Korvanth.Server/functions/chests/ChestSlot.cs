@@ -21,7 +21,8 @@ public sealed class ChestSlot
     /// <summary>Won in the tutorial's Battle.</summary>
     public bool Tutorial { get; init; }
 
-    public const string InfoKey = "Info", TimestampKey = "Timestamp", SeedKey = "Seed", TutorialKey = "Tutorial";
+    public const string InfoKey = ChestItemData.Info, TimestampKey = ChestItemData.Timestamp, SeedKey = ChestItemData.Seed,
+        TutorialKey = ChestItemData.Tutorial;
 
     /// <summary>The timer runs at the server's time (allowing a client clock a little ahead).</summary>
     public bool Running(long now) => Timestamp > 0 && !ChestTimer.Finished(Timestamp, Definition.unlockDuration, now);
@@ -81,7 +82,7 @@ public sealed class ChestSlot
         // Chests granted before seeds were kept draw from their item id, which never changes.
         var seed = ulong.TryParse(custom.GetValueOrDefault(SeedKey), out var s) ? s : SeededDrawsSeed(item.InstanceId);
         return new ChestSlot { Item = item, Info = info, Definition = ChestDefinition.FromRow(info.Type, row), Timestamp = Math.Max(0, timestamp), Seed = seed,
-            Tutorial = custom.GetValueOrDefault(TutorialKey) == "1" };
+            Tutorial = ChestItemData.IsTutorial(custom) };
     }
 
     private static ulong SeededDrawsSeed(string text) => SeededDraws.For("chest|" + text).NextRaw();

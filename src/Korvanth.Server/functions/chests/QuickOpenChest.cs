@@ -8,9 +8,6 @@ namespace Korvanth.Server.Functions.Chests;
 /// left (the tutorial Battle's Chest costs 1 Gem until the first-Chest tutorial is recorded). Answers the <see cref="ChestResult"/>.</summary>
 public sealed class QuickOpenChest : IGameFunction
 {
-    /// <summary>The tutorial that teaches quick opening on the tutorial Battle's Chest.</summary>
-    public const string FirstChestTutorial = "Battle2";
-
     public string Name => ServerFunctions.QuickOpenChest.Name;
 
     public FunctionOutcome Run(FunctionContext context, FunctionArgument argument)
@@ -29,7 +26,7 @@ public sealed class QuickOpenChest : IGameFunction
     {
         var duration = chest.Definition.unlockDuration;
         if (ChestTimer.Finished(chest.Timestamp, duration, context.Now)) return 0;
-        var forced = chest.Tutorial && !context.Require<MiscData>(DataKeys.Misc).Tutorials.Contains(FirstChestTutorial);
+        var forced = ChestTimer.TutorialPrice(chest.Tutorial, context.Require<MiscData>(DataKeys.Misc).Tutorials);
         var left = ChestTimer.RemainingSeconds(chest.Info.Slot, chest.Timestamp, duration, context.Now + ChestTimer.ClockToleranceMs);
         return ChestTimer.QuickOpenCost(left, forced);
     }
