@@ -154,8 +154,9 @@ public class ChestPopupTests
     public void A_run_of_three_Chests_shows_them_in_turn_and_fires_the_closed_event_once()
     {
         using var h = new UiHarness();
-        int closed = 0;
+        int closed = 0, toldQuests = 0;
         MyEventSystem.instance.onCloseChest.Add(() => closed++);
+        ChestPopup.openedChest = () => toldQuests++;
         var popup = ChestPopup.instance;
         popup.RequestOpenChest([Chest("Wood"), Chest("Red"), Chest("Skull")],
             [new ChestResult { ChestType = "Wood", SC = 5 }, new ChestResult { ChestType = "Red" }, new ChestResult { ChestType = "Skull" }]);
@@ -168,5 +169,6 @@ public class ChestPopupTests
         }
         Assert.Equal(["Wood", "Red", "Skull"], seen);
         Assert.Equal(1, closed);
+        Assert.Equal(3, toldQuests);
     }
 }

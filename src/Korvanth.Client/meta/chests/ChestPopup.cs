@@ -32,7 +32,15 @@ public sealed partial class ChestPopup : CanvasFader
 
     private static ChestPopup? _instance;
 
-    static ChestPopup() => StaticResets.Register(() => _instance = null);
+    static ChestPopup() => StaticResets.Register(() =>
+    {
+        _instance = null;
+        openedChest = null;
+    });
+
+    /// <summary>Told each time a Chest's overlay is put away: the Quest screen refreshes what it shows of the
+    /// "Open Chests" progress (the counting itself is the server's).</summary>
+    public static Action? openedChest;
 
     /// <summary>The overlay, made and placed on the top canvas on first use.</summary>
     public static ChestPopup instance
@@ -355,6 +363,7 @@ public sealed partial class ChestPopup : CanvasFader
     {
         DestroyCard();
         newTransform.SetActive(false);
+        openedChest?.Invoke();
         if (chestIndex < chests.Length)
         {
             MyFree();
