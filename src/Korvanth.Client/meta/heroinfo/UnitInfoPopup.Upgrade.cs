@@ -144,11 +144,13 @@ public sealed partial class UnitInfoPopup
     /// <inheritdoc />
     protected override void OnClose()
     {
-        // Closed before the impact (a screen change): the server was told, so the upgrade lands now.
+        // Closed before the impact (a screen change): the server was told, so the upgrade lands now; unless a
+        // resync has replaced the Heroes meanwhile, whose records already hold the server's answer.
         if (onUpgrade is { } upgrade)
         {
             onUpgrade = null;
-            upgrade();
+            var def = unit?.definition;
+            if (def != null && Core.Content.Content.Units.TryGetValue(def.shortName, out var live) && live == def) upgrade();
         }
         HideUpgradeFX();
     }
