@@ -63,6 +63,7 @@ public static partial class BattleManager
         if (won && battleType == "versus") AddDefenseTeam();
         battleState = "CombatComplete";
         updateAction = BattleEndDelay;
+        Meta.Quests.QuestScreen.cachedRequests.Clear();
         BattleScreenView.current?.ShowCombatButtons(false);
 
         VictoryUIManager.missionResult = null;
@@ -82,8 +83,7 @@ public static partial class BattleManager
     /// <summary>The finish answer carries the player's quests.</summary>
     private static void OnFinishBattle(string? data)
     {
-        var quests = Json.TryRead<QuestData>(data ?? "");
-        if (quests != null) PlayerStore.questData = quests;
+        Meta.Quests.QuestScreen.PostBattleQuestData(data);
         onFinishAnswer?.Invoke(data);
     }
 

@@ -12,7 +12,7 @@ public static class SortingLayers
     private static readonly string[] Builtin =
     [
         "Background", "Terrain", "Default", "Units", "Units1", "Units2", "Units3", "Units4", "Units5",
-        "Effects", "Foreground", "UI", "Cards", "Popup", "Chest", "Results", "Overlay", "Tutorial", "Toast", "Loading",
+        "Effects", "Foreground", "UI", "Cards", "Popup", "Chest", "Results", "Overlay", "TopText", "Tutorial", "Toast", "Loading",
     ];
 
     private static readonly List<string> Names = [.. Builtin];

@@ -123,6 +123,7 @@ public sealed partial class VictoryUIManager : Popup
     /// <summary>Opens the popup for the Battle just finished.</summary>
     public void Launch()
     {
+        Meta.Quests.QuestScreen.ShowCached();
         slayRow.SetActive(false);
         foreach (var s in slays) s.SetActive(false);
         foreach (var p in new[] { trophyPopin, goldPopin, gemsPopin, xpPopin, chestPopin, tapToContinuePopin }) p.SetActive(false);
@@ -165,7 +166,7 @@ public sealed partial class VictoryUIManager : Popup
     public static void OnFinishMission(string? data)
     {
         missionResult = Json.TryRead<MissionResult>(data ?? "");
-        if (missionResult?.QuestData is { } quests) Backend.PlayerStore.questData = quests;
+        if (missionResult?.QuestData is { } quests) Meta.Quests.QuestScreen.PostBattleQuestData(quests);
         // The mission Chest may already be open and waiting for its contents.
         if (missionResult?.ChestResult is { } contents && ChestPopup.exists && ChestPopup.instance.active) ChestPopup.instance.GotChestResult(contents);
     }

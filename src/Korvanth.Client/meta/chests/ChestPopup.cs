@@ -361,6 +361,7 @@ public sealed partial class ChestPopup : CanvasFader
     /// <summary>Closes the run's Chest: the next one of the run follows, or the overlay fades out.</summary>
     public void MyClose()
     {
+        Quests.QuestScreen.OpenedChest();
         DestroyCard();
         newTransform.SetActive(false);
         openedChest?.Invoke();

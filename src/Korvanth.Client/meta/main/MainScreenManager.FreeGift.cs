@@ -117,6 +117,7 @@ public partial class MainScreenManager
     protected internal override void OnUpdate(float dt)
     {
         base.OnUpdate(dt);
+        AnimateQuests();
         if (!giftAvailable) return;
         float t = (float)(MyTime.cumulativeTime % 2.0);
         _giftIcon.localRotation = t < 0.6f ? 10f * MathF.Sin(t / 0.6f * MathF.PI * 3f) * (1f - t / 0.6f) : 0f;

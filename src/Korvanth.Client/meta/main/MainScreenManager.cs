@@ -35,6 +35,7 @@ public partial class MainScreenManager : MainScreen
         BuildChestRow();
         BuildFreeGift();
         BuildSlayer();
+        BuildQuests();
         LayoutProfile();
     }
 
@@ -50,6 +51,7 @@ public partial class MainScreenManager : MainScreen
         SetupFreeGift();
         SetupProfile();
         SetupSlayer();
+        SetupQuests();
         LayoutProfile();
     }
 
@@ -88,5 +90,6 @@ public partial class MainScreenManager : MainScreen
         arenaText.localPosition = new Vector2(150, -30);
         LayoutChestRow();
         LayoutFreeGift();
+        LayoutQuests();
     }
 }
