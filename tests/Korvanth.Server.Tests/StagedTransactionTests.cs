@@ -90,6 +90,6 @@ public class StagedTransactionTests
         server.Clock.Advance(TimeSpan.FromMinutes(10));
         var answer = await client.Call("tryFinishBattle", Report(party, order, truth.victory, truth.slays, Shown(setup)));
         Assert.False(answer.IsDenied, answer.DataText);
-        Assert.Equal((2L, 0L), server.Server.Functions.StagedRuns);
+        Assert.Equal((2L, 0L, 0L), server.Server.Functions.StagedRuns);
     }
 }

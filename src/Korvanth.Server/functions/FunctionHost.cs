@@ -37,11 +37,15 @@ public sealed class FunctionHost
     /// <summary>How long each function has held the one writer (from having it to its release).</summary>
     public WriterTime WriterTime { get; } = new();
 
-    private long stagedApplied, stagedRedone;
+    /// <summary>Times a function is staged before, with what it read still changing, it is done in the writer.</summary>
+    public const int StagedAttempts = 3;
 
-    /// <summary>Runs done on a snapshot and then applied as they were, and those done again in the writer because
-    /// something they read had changed (or could not be staged).</summary>
-    public (long Applied, long Redone) StagedRuns => (Interlocked.Read(ref stagedApplied), Interlocked.Read(ref stagedRedone));
+    private long stagedApplied, stagedRetried, stagedRedone;
+
+    /// <summary>Runs done on a snapshot and then applied as they were, those staged again because something they
+    /// read had changed, and those done in the writer in the end (or because they could not be staged).</summary>
+    public (long Applied, long Retried, long Redone) StagedRuns =>
+        (Interlocked.Read(ref stagedApplied), Interlocked.Read(ref stagedRetried), Interlocked.Read(ref stagedRedone));
 
     public IEnumerable<string> Names => functions.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
@@ -57,31 +61,44 @@ public sealed class FunctionHost
             var now = clock.NowMs;
             var title = content.Current;
             var argument = new FunctionArgument(request.FunctionParameter);
-            var staged = function is IPreparedGameFunction early ? Stage(early, playerId, now, title, argument) : null;
             FunctionContext context;
-            long held;
-            using (var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false))
+            var held = TimeSpan.Zero;
+            Staged? staged = null;
+            for (var attempt = 1; ; attempt++)
             {
-                held = Stopwatch.GetTimestamp();
-                if (staged?.Tx is { } staging && staging.StillHolds(tx))
+                staged = function is IPreparedGameFunction early ? Stage(early, playerId, now, title, argument, staged) : null;
+                using var tx = await store.BeginWriteAsync(cancel).ConfigureAwait(false);
+                var since = Stopwatch.GetTimestamp();
+                try
                 {
-                    // Nothing it read has changed since: its writes are the whole of what the writer does.
-                    staging.ApplyTo(tx);
-                    Interlocked.Increment(ref stagedApplied);
-                    staged.Log.WriteTo(logger);
-                    (context, outcome) = (staged.Context, staged.Outcome);
+                    if (staged?.Tx is { } staging && staging.StillHolds(tx))
+                    {
+                        // Nothing it read has changed since: its writes are the whole of what the writer does.
+                        staging.ApplyTo(tx);
+                        Interlocked.Increment(ref stagedApplied);
+                        staged.Log.WriteTo(logger);
+                        (context, outcome) = (staged.Context, staged.Outcome);
+                    }
+                    else if (staged?.Tx is not null && attempt < StagedAttempts)
+                    {
+                        // Someone wrote what it read: let the writer go and stage it again on a fresh snapshot.
+                        Interlocked.Increment(ref stagedRetried);
+                        continue;
+                    }
+                    else
+                    {
+                        if (staged is not null) Interlocked.Increment(ref stagedRedone);
+                        context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = staged?.Prepared };
+                        try { outcome = Run(function, context, argument); }
+                        catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
+                    }
+                    if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
+                    else context.DropAfterCommit();
                 }
-                else
-                {
-                    if (staged is not null) Interlocked.Increment(ref stagedRedone);
-                    context = new FunctionContext(tx, playerId, now, title, settings) { Review = review, Log = logger, Prepared = staged?.Prepared };
-                    try { outcome = Run(function, context, argument); }
-                    catch (DeniedException denied) { outcome = FunctionOutcome.Refuse(denied.Message); }
-                }
-                if (!outcome.Denied || outcome.KeepChanges) tx.Commit();
-                else context.DropAfterCommit();
+                finally { held += Stopwatch.GetElapsedTime(since); }
+                break;
             }
-            WriterTime.Add(function.Name, Stopwatch.GetElapsedTime(held));
+            WriterTime.Add(function.Name, held);
             // Follow-up work (such as reviewing a finished Battle) runs once the writer is free again.
             context.RunAfterCommit();
         }
@@ -119,12 +136,16 @@ public sealed class FunctionHost
     /// over a staged transaction. Without a transaction when the function asked for what cannot be staged; the
     /// prepared part alone then still spares the writer its cost.
     /// </summary>
-    private Staged Stage(IPreparedGameFunction function, string playerId, long now, TitleContent title, FunctionArgument argument)
+    private Staged Stage(IPreparedGameFunction function, string playerId, long now, TitleContent title, FunctionArgument argument, Staged? before)
     {
         using var snapshot = store.BeginRead();
-        object? prepared;
-        try { prepared = function.Prepare(new FunctionContext(snapshot, playerId, now, title, settings) { Review = review, Log = logger }, argument); }
-        catch (DeniedException) { prepared = null; }
+        // A second staging keeps the first one's prepared work: the function takes it only while it still fits.
+        var prepared = before?.Prepared;
+        if (before is null)
+        {
+            try { prepared = function.Prepare(new FunctionContext(snapshot, playerId, now, title, settings) { Review = review, Log = logger }, argument); }
+            catch (DeniedException) { prepared = null; }
+        }
         var staging = new StagedTransaction(snapshot);
         var log = new DeferredLog();
         var context = new FunctionContext(staging, playerId, now, title, settings) { Review = review, Log = log, Prepared = prepared };

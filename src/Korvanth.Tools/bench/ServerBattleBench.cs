@@ -131,7 +131,7 @@ public sealed class ServerBattleBench(GameServer server, ContentTables content)
         var writes = writeMs.SelectMany(l => l).ToList();
         Console.WriteLine($"start + finish cycles over HTTP, {fighters.Length} clients, with {writers.Length} clients writing ({elapsed:0.0} s, {cores:0.0} cores busy in this process, clients' replays included):");
         var staged = server.Functions.StagedRuns;
-        Console.WriteLine($"  cycles                       {finishes.Count / elapsed,9:0}/s   refused {refused}   staged runs so far: {staged.Applied} applied, {staged.Redone} done again in the writer");
+        Console.WriteLine($"  cycles                       {finishes.Count / elapsed,9:0}/s   refused {refused}   staged runs so far: {staged.Applied} applied, {staged.Retried} staged again, {staged.Redone} done in the writer");
         Console.WriteLine($"  tryStartBattle               p50 {Stats.Quantile(starts, 0.5),6:0.00} ms   p99 {Stats.Quantile(starts, 0.99),6:0.00} ms");
         Console.WriteLine($"  tryFinishBattle              p50 {Stats.Quantile(finishes, 0.5),6:0.00} ms   p99 {Stats.Quantile(finishes, 0.99),6:0.00} ms");
         Console.WriteLine($"  plain writes during the load {writes.Count / elapsed,9:0}/s   p50 {Stats.Quantile(writes, 0.5),6:0.00} ms   p99 {Stats.Quantile(writes, 0.99),6:0.00} ms");
