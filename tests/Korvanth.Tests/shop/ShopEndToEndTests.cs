@@ -111,6 +111,14 @@ public class ShopEndToEndTests
         TapBelow(g, (UIButton)Shop.FindDeep("Gold_gold3")!.Find("Buy")!);
         Assert.Contains("Not enough Gems", ToastManager.toasts);
         Assert.False(B.instance.confirmationPopup.isShown);
+
+        // The design preview: every deal of the content, named by its id, below the pair; entering again clears it.
+        Shop.TestAllDealUIs();
+        Assert.Equal(Content.Deals.Keys.Order(StringComparer.Ordinal), Shop.preview.Select(d => d.title.text));
+        Assert.All(Shop.preview, d => Assert.Equal("x2 Value", d.value.text));
+        Assert.Contains(g.log.ToString().Split('\n'), l => l.Contains("starter S 8 N 6"));
+        Shop.EnterScreen();
+        Assert.Empty(Shop.preview);
     }
 
     private static bool FlyingResourceDone() => Korvanth.Client.Meta.Resources.FlyingResource.inFlight.Count == 0;

@@ -31,6 +31,9 @@ public sealed partial class ShopScreenManager : ShopScreen, IBeginDragHandler, I
     private readonly List<Node> gemPacks = new(), goldPacks = new(), shopChests = new();
     private readonly List<DealUI> previewDeals = new();
 
+    /// <summary>The deal cards of the design preview, in the content's order.</summary>
+    public IReadOnlyList<DealUI> preview => previewDeals;
+
     public ShopScreenManager()
     {
         scrollView = content.Add(new ScrollView("Scroll"));
