@@ -107,6 +107,25 @@ public class ShopEndToEndTests
         Assert.True(Shop.deal1.checkmark.activeSelf);
         Assert.False(Json.Read<UserShopInfo>(g.ServerData("Shop")!).CurrentDeals[0].A);
 
+        // A shop Chest: its contents popup sells it, the Chest opens, the server takes the price.
+        int gems = ServerBalance(g, "HC");
+        Shop.OnTapItem("chest1");
+        var contents = ChestContents.instance;
+        g.RunUntil(() => contents.popupState == "None" && contents.isShown, "the contents popup", 3);
+        Assert.Equal("ShopPurchase", contents.buttonState);
+        g.Tap(contents.button.position);
+        TapThroughWithStrikesSkipped(g);
+        g.RunUntil(() => !Bridge.busy, "the Chest purchase", 30);
+        Assert.Equal(gems - 250 + ChestPopup.instance.chestResult!.HC, ServerBalance(g, "HC"));
+        contents.Close();
+
+        // Below Arena 4 the Mythic Chest says when, and a tap does nothing even with the Gems.
+        Assert.Equal("Available in Arena 4", Shop.mythicPriceText.text);
+        g.RunUntil(() => !contents.isShown, "the contents popup to close", 3);
+        Shop.OnTapItem("chest2");
+        g.Frame();
+        Assert.False(contents.isShown);
+
         // Short of Gems: a toast, and nothing is sent.
         TapBelow(g, (UIButton)Shop.FindDeep("Gold_gold3")!.Find("Buy")!);
         Assert.Contains("Not enough Gems", ToastManager.toasts);
@@ -119,6 +138,26 @@ public class ShopEndToEndTests
         Assert.Contains(g.log.ToString().Split('\n'), l => l.Contains("starter S 8 N 6"));
         Shop.EnterScreen();
         Assert.Empty(Shop.preview);
+    }
+
+    /// <summary>Taps through a Lightning Chest's opening, skipping its strikes.</summary>
+    private static void TapThroughWithStrikesSkipped(BattleGame g)
+    {
+        var popup = ChestPopup.instance;
+        float since = 0;
+        bool skipped = false;
+        g.RunUntil(() => !popup.active && !popup.activeSelf, "the chest popup to close", 120, () =>
+        {
+            since += g.platform.frameTime;
+            if (since < 0.5f) return;
+            since = 0;
+            if (!skipped && popup.FindDeep("SkipStrikes") is UIButton { activeInHierarchy: true } skip)
+            {
+                skip.Tap();
+                skipped = true;
+            }
+            else g.Tap(System.Numerics.Vector2.Zero);
+        });
     }
 
     private static bool FlyingResourceDone() => Korvanth.Client.Meta.Resources.FlyingResource.inFlight.Count == 0;
