@@ -44,11 +44,20 @@ public class ShopEndToEndTests
         g.RunUntil(() => ScreenManager.currentScreen == "Shop" && Shop.activeInHierarchy, "the shop screen", 10);
     }
 
-    /// <summary>A button scrolled out of the window's view: pressed as a tap would.</summary>
+    /// <summary>Turns the mouse wheel over the shop until the button is in view, then taps it.</summary>
     private static void TapBelow(BattleGame g, UIButton button)
     {
-        button.Tap();
-        g.Frame();
+        for (int i = 0; i < 60 && button.position.Y < -960 + 300; i++)
+        {
+            g.platform.InjectWheel(-1, 540, 960);
+            g.Frame();
+        }
+        for (int i = 0; i < 60 && button.position.Y > 960 - 450; i++)
+        {
+            g.platform.InjectWheel(1, 540, 960);
+            g.Frame();
+        }
+        g.Tap(button.position);
     }
 
     private static DealInfo Compact(DealInfo d) => new() { N = (double[])d.N.Clone(), S = (string[])d.S.Clone(), A = true };
@@ -99,7 +108,7 @@ public class ShopEndToEndTests
         Assert.Equal((4460, 20900), (ResourceManager.gems, ResourceManager.gold));
 
         // The Gem deal: asked, paid, its Chests opened, the card sold.
-        g.Tap(Shop.deal1.button.position);
+        TapBelow(g, Shop.deal1.button);
         Confirm(g, "Confirmation", "Are you sure you want to spend 600 " + Inline.gems + "?");
         g.RunUntil(() => ChestPopup.instance.active, "the deal's Chests", 30);
         ChestEndToEndTests.TapThroughTheOpening(g);
@@ -189,7 +198,7 @@ public class ShopEndToEndTests
         Assert.Empty(g.store.Pending());
 
         // The real-money deal: the store, then the server's offer token turned into its Chests.
-        g.Tap(Shop.deal2.button.position);
+        TapBelow(g, Shop.deal2.button);
         g.RunUntil(() => sheet.popupState == "None" && sheet.isShown, "the store sheet", 3);
         Assert.Equal("$4.99", sheet.priceText.text);
         g.Tap(sheet.buyButton.position);

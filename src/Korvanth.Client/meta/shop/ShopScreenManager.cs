@@ -14,7 +14,7 @@ namespace Korvanth.Client.Meta.Shop;
 /// Gold for Gems, and the Lightning and Mythic Chests, in one scrolling column. It reads the player's shop
 /// record whenever it is entered; purchases take the price locally at once and tell the server.
 /// </summary>
-public sealed partial class ShopScreenManager : ShopScreen, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ShopScreenManager : ShopScreen, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public const float cardGap = 15f;
 
@@ -143,6 +143,7 @@ public sealed partial class ShopScreenManager : ShopScreen, IBeginDragHandler, I
     public void OnBeginDrag(PointerEventData eventData) => scrollView.BeginDrag(eventData);
     public void OnDrag(PointerEventData eventData) => scrollView.Drag(eventData);
     public void OnEndDrag(PointerEventData eventData) => scrollView.EndDrag(eventData);
+    public void OnScroll(PointerEventData eventData) => scrollView.Wheel(eventData);
 
     /// <inheritdoc />
     protected override void Layout()
