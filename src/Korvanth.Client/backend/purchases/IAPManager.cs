@@ -17,6 +17,7 @@ public static class IAPManager
 {
     public const string NotInitializedText = "Error: Purchases are not initialized!";
     public const string LaunchingText = "Launching purchase flow...";
+    public const string UnavailableText = "This offer is not sold in the store.";
 
     /// <summary>The store service the executable provides; none leaves purchases uninitialised.</summary>
     public static IStoreService? service;
@@ -87,11 +88,12 @@ public static class IAPManager
         var product = products.FirstOrDefault(p => p.id == sku);
         if (product is null)
         {
+            // A deal priced at units the store has no product for: say so rather than do nothing.
+            ToastManager.Toast(UnavailableText);
             OnPurchaseFailed(sku, "ProductUnavailable");
             return;
         }
         processing = true;
-        ToastManager.Toast(LaunchingText);
         confirm(product, yes =>
         {
             if (!yes)
@@ -103,6 +105,8 @@ public static class IAPManager
             if (delivery is null) OnPurchaseFailed(sku, "PurchasingUnavailable");
             else ProcessPurchase(delivery);
         });
+        // After the store's sheet has opened, so the toast shows above it.
+        ToastManager.Toast(LaunchingText);
     }
 
     public static void OnPurchaseFailed(string product, string reason)
