@@ -10,7 +10,7 @@ namespace Korvanth.Client.Battle;
 /// The combat log beside the battlefield: three columns (player side, announcements, rival side) in the Crew area,
 /// bottom-aligned, showing as many of the newest rows as fit whole. Each Duel gets a row of its own that reads
 /// across the columns (the player's dueler and its Power, the verdict, the rival's), so the log tells the
-/// Battle's story: who duelled whom, who won, and which Abilities acted on each side in between.
+/// Battle's story: who duelled whom, who won, and which Abilities did what to whom on each side in between.
 /// </summary>
 public sealed class CombatLogPanel : Node, ICombatLogView
 {
@@ -60,8 +60,22 @@ public sealed class CombatLogPanel : Node, ICombatLogView
         right.localPosition = new Vector2(w, 0);
     }
 
+    /// <summary>The Ability entries this panel tells more of as their changes are applied.</summary>
+    public readonly AbilityLogEntries abilityEntries = new();
+
     /// <inheritdoc />
-    public void SetPanelVisible(bool visible) => SetActive(visible);
+    public void SetPanelVisible(bool visible)
+    {
+        // Hidden at the start of every Battle.
+        if (!visible) abilityEntries.Clear();
+        SetActive(visible);
+    }
+
+    /// <inheritdoc />
+    public void AbilityLogged(CombatEffect effect) => abilityEntries.Logged(effect);
+
+    /// <inheritdoc />
+    public void AbilityDid(in AbilityOutcome outcome) => abilityEntries.Did(outcome);
 
     /// <inheritdoc />
     public void SetHeader(string text) => _header.text = text;

@@ -32,6 +32,7 @@ public static partial class AbilityDB
         var bearer = candidates[Rand.Next(ctx.rand, candidates.Count, "randomB")];
         Subscribe(bearer, auraName, effect.effectLevel, null);
         ctx.simulation.auraGiven = true;
+        CombatLogManager.AbilityDid(ctx, effect, bearer, AbilityOutcomeKind.Aura, 0, auraName);
 
         if (positive)
         {

@@ -68,7 +68,7 @@ public static partial class AbilityDB
     {
         if (power <= 0) return;
         var owner = effect.owner;
-        CombatContext.Of(owner).simulation.cachedEmpowers.Add(new CachedEmpower(owner, receiver, power, fx ?? GetEmpowerFX(effect), GetEmpowerSFX(effect)));
+        CombatContext.Of(owner).simulation.cachedEmpowers.Add(new CachedEmpower(owner, receiver, power, fx ?? GetEmpowerFX(effect), GetEmpowerSFX(effect), effect));
     }
 
     /// <summary>Queues a loss for the next application; 0 or less is dropped. Default effect and sound by impact code.</summary>
@@ -76,7 +76,7 @@ public static partial class AbilityDB
     {
         if (damage <= 0) return;
         var owner = effect.owner;
-        CombatContext.Of(owner).simulation.cachedDepowers.Add(new CachedDepower(owner, receiver, damage, fx ?? GetDepowerFX(effect), sfx ?? GetDepowerSFX(effect)));
+        CombatContext.Of(owner).simulation.cachedDepowers.Add(new CachedDepower(owner, receiver, damage, fx ?? GetDepowerFX(effect), sfx ?? GetDepowerSFX(effect), effect));
     }
 
     /// <summary>Gain effect: "G" invogorate, "R" amplify, otherwise boost.</summary>

@@ -15,10 +15,13 @@ public readonly struct CachedDepower
     public readonly int damage;
     /// <summary>Sound played when applied; "" for none.</summary>
     public readonly string sfx;
+    /// <summary>The subscription whose Ability queued it, told to the log when applied; null for none (the Duel's blows).</summary>
+    public readonly CombatEffect? source;
 
     /// <summary>A loss of <paramref name="damage"/> from <paramref name="dealer"/> to <paramref name="receiver"/>.</summary>
-    public CachedDepower(Unit dealer, Unit receiver, int damage, string fx, string sfx)
+    public CachedDepower(Unit dealer, Unit receiver, int damage, string fx, string sfx, CombatEffect? source = null)
     {
+        this.source = source;
         this.dealer = dealer;
         this.receiver = receiver;
         this.damage = damage;
@@ -49,6 +52,7 @@ public readonly struct CachedDepower
                 front.UpdatePowerText();
                 if (fx != FX.duelingDamage) front.PlayOnce("Damaged");
             }
+            if (source != null) CombatLogManager.AbilityDid(ctx, source, r, AbilityOutcomeKind.Loss, damage);
             return;
         }
 
@@ -71,8 +75,10 @@ public readonly struct CachedDepower
         if (lastRites != null)
         {
             front?.PlayFX(FX.triggerPersonalAbility);
+            if (source != null) CombatLogManager.AbilityDid(ctx, source, r, AbilityOutcomeKind.Loss, damage);
             CombatLogManager.UpdateCombatLogAbility(ctx, lastRites);
             r.power = (int)Math.Floor(lastRites.impactValue);
+            CombatLogManager.AbilityDid(ctx, lastRites, r, AbilityOutcomeKind.Revive, r.power);
             front?.UpdatePowerText();
             return;
         }
@@ -96,5 +102,6 @@ public readonly struct CachedDepower
             var near = team.GetNeighboors(r.index);
             for (int i = 0; i < near.Count; i++) near[i].deadAllyDamageTakenThisRound += r.damageTakenThisRound;
         }
+        if (source != null) CombatLogManager.AbilityDid(ctx, source, r, AbilityOutcomeKind.Loss, damage, lethal: true);
     }
 }

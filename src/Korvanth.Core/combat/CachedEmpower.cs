@@ -13,10 +13,13 @@ public readonly struct CachedEmpower
     public readonly Unit giver;
     /// <summary>Amount.</summary>
     public readonly int power;
+    /// <summary>The subscription whose Ability queued it, told to the log when applied; null for none.</summary>
+    public readonly CombatEffect? source;
 
     /// <summary>A gain of <paramref name="power"/> from <paramref name="giver"/> to <paramref name="receiver"/>.</summary>
-    public CachedEmpower(Unit giver, Unit receiver, int power, string fx, string sfx)
+    public CachedEmpower(Unit giver, Unit receiver, int power, string fx, string sfx, CombatEffect? source = null)
     {
+        this.source = source;
         this.giver = giver;
         this.receiver = receiver;
         this.power = power;
@@ -36,5 +39,6 @@ public readonly struct CachedEmpower
         r.Empowered(power);
         r.frontend?.PlayFX(fx);
         if (sfx.Length != 0) ctx.presentation.sound.AddSFX(sfx);
+        if (source != null) CombatLogManager.AbilityDid(ctx, source, r, Presentation.AbilityOutcomeKind.Gain, power);
     }
 }

@@ -10,6 +10,8 @@ internal sealed class CombatLogState
     public const int Capacity = 64;
     public readonly string[] rowsL = new string[Capacity], rowsM = new string[Capacity], rowsR = new string[Capacity];
     public int head, count;
+    // Rows ever added on this thread; never reset, so a row's number stays its own across Battles.
+    public long written;
     public readonly LogColumn combatRecordL, combatRecordM, combatRecordR;
     public string textL = "", textM = "", textR = "";
     public bool textsStale;
@@ -163,6 +165,7 @@ public static class CombatLogManager
         st.rowsL[at] = l;
         st.rowsM[at] = m;
         st.rowsR[at] = r;
+        st.written++;
         if (st.count < MaxRows) st.count++;
         else st.head = (st.head + 1) & mask;
     }
@@ -180,6 +183,40 @@ public static class CombatLogManager
         if (owner.team != null && owner.team.isPlayer) AddRow(st, name, Blank, Blank);
         else AddRow(st, Blank, Blank, name);
         RowAdded(ctx, st);
+        var view = ctx.presentation.logView;
+        if (!ReferenceEquals(view, NullPresentation.Instance)) view.AbilityLogged(effect);
+    }
+
+    /// <summary>The number of the newest row (rows are numbered from 0 as they are added, across Battles).</summary>
+    public static long newestRow => S.written - 1;
+
+    /// <summary>
+    /// Rewrites one entry of row <paramref name="row"/> in column "L", "M" or "R" and rebuilds the texts, so a
+    /// panel can tell more of an entry once it knows more. Answers false when that row is no longer kept.
+    /// </summary>
+    public static bool ReplaceEntry(long row, string where, string s)
+    {
+        var ctx = CombatContext.Current;
+        var st = ctx.log;
+        long oldest = st.written - st.count;
+        if (row < oldest || row >= st.written) return false;
+        int at = (int)((st.head + (row - oldest)) & (CombatLogState.Capacity - 1));
+        switch (where)
+        {
+            case "L": st.rowsL[at] = s; break;
+            case "M": st.rowsM[at] = s; break;
+            case "R": st.rowsR[at] = s; break;
+            default: return false;
+        }
+        RowAdded(ctx, st);
+        return true;
+    }
+
+    /// <summary>Tells the panel what an Ability did; nothing is built when no panel listens (replays).</summary>
+    internal static void AbilityDid(CombatContext ctx, CombatEffect source, Unit unit, AbilityOutcomeKind kind, int amount, string? aura = null, bool lethal = false)
+    {
+        var view = ctx.presentation.logView;
+        if (!ReferenceEquals(view, NullPresentation.Instance)) view.AbilityDid(new AbilityOutcome(source, unit, kind, amount, aura, lethal));
     }
 
     /// <summary>The name the log shows for an Ability: its display name, except for the Aura givers and Poison.</summary>

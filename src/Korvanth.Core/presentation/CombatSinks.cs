@@ -40,6 +40,10 @@ public interface ICombatLogView
     void SetColumns(string left, string middle, string right) { }
     /// <summary>A Duel is fought: the two duelers with the Powers they fight with (before either takes damage).</summary>
     void DuelFought(Unit player, Unit rival) { }
+    /// <summary>An Ability's entry has just been added to its side's column: the log's newest row.</summary>
+    void AbilityLogged(CombatEffect effect) { }
+    /// <summary>What an Ability did, as it was applied; follows the Ability's entry when the Ability was logged.</summary>
+    void AbilityDid(in AbilityOutcome outcome) { }
 }
 
 /// <summary>The tutorial's hooks into combat.</summary>

@@ -68,8 +68,9 @@ public static class AuraBehaviours
         {
             var n = receivers[i];
             n.frontend?.PlayFX(FX.recveivePositiveAura);
-            if (Rand.Next(Ctx(effect).rand, 2, "PartingGifts") != 0) AttachAura(n, "aCultivate", effect.effectLevel, "Cultivate");
-            else AttachAura(n, "aInversion", effect.effectLevel, "Inversion");
+            string aura = Rand.Next(Ctx(effect).rand, 2, "PartingGifts") != 0 ? "aCultivate" : "aInversion";
+            AttachAura(n, aura, effect.effectLevel, aura.Substring(1));
+            CombatLogManager.AbilityDid(Ctx(effect), effect, n, AbilityOutcomeKind.Aura, 0, aura);
         }
     }
 

@@ -23,7 +23,9 @@ public static class PoisonBehaviours
         {
             var n = targets[i];
             if (n.poisonDamage == 0) AbilityDB.GivePoisonAura(n, "aPoison", effect);
-            n.poisonDamage += AbilityDB.ImpactValue(effect, caller, v);
+            int added = AbilityDB.ImpactValue(effect, caller, v);
+            n.poisonDamage += added;
+            CombatLogManager.AbilityDid(Ctx(effect), effect, n, AbilityOutcomeKind.Poison, added);
             n.frontend?.PlayFX(FX.receivePoisonAura);
         }
     }
@@ -54,6 +56,7 @@ public static class PoisonBehaviours
                 AbilityDB.GivePoisonAura(n, "aPoison", effect);
                 n.poisonDamage += first;
             }
+            CombatLogManager.AbilityDid(Ctx(effect), effect, n, AbilityOutcomeKind.Poison, n.poisonDamage - p);
             n.frontend?.PlayFX(FX.receivePoisonAura);
         }
     }

@@ -1,0 +1,125 @@
+using System.Text;
+using Korvanth.Core.Combat;
+using Korvanth.Core.Presentation;
+
+namespace Korvanth.Client.Battle;
+
+/// <summary>
+/// Rewrites each Ability's log entry as the simulation reports what the Ability did ("Boost: +4 Officer",
+/// "Give Hex → Grove Keeper"), so a side's column says which Ability did what to whom. The entry starts as the
+/// Ability's name and grows with every change applied for it; an entry too long for the row is told shorter.
+/// </summary>
+public sealed class AbilityLogEntries
+{
+    /// <summary>Longest entry in characters: a side's entry may run over the row's blank middle, not into the other side.</summary>
+    public const int MaxLength = 32;
+
+    private const string Minus = "\u2212", Arrow = "\u2192", Times = "\u00D7";
+
+    private sealed class Entry(long row, string where, string name)
+    {
+        public readonly long row = row;
+        public readonly string where = where, name = name;
+        public readonly List<AbilityOutcome> done = new();
+    }
+
+    // The newest entry of each subscription that logged; an Ability that fires again starts a new one.
+    private readonly Dictionary<CombatEffect, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A new Battle: no entry of the last one is rewritten.</summary>
+    public void Clear() => _entries.Clear();
+
+    /// <summary>The effect's name has just been written as the log's newest row.</summary>
+    public void Logged(CombatEffect effect)
+    {
+        string where = effect.owner.team is { isPlayer: true } ? "L" : "R";
+        _entries[effect] = new Entry(CombatLogManager.newestRow, where, effect.shownName);
+    }
+
+    /// <summary>The effect did something: its entry is written again with it.</summary>
+    public void Did(in AbilityOutcome outcome)
+    {
+        // Abilities that are not logged (a Poison Aura dealing its Poison, a Power exchange) keep out of the log.
+        if (!_entries.TryGetValue(outcome.source, out var entry)) return;
+        entry.done.Add(outcome);
+        if (!CombatLogManager.ReplaceEntry(entry.row, entry.where, Text(entry.name, entry.done))) _entries.Remove(outcome.source);
+    }
+
+    /// <summary>The entry for an Ability named <paramref name="name"/> that did <paramref name="done"/>, in order.</summary>
+    public static string Text(string name, IReadOnlyList<AbilityOutcome> done)
+    {
+        if (done.Count == 0) return name;
+        var groups = Groups(done);
+        string full = Join(name, groups, compact: false);
+        return full.Length <= MaxLength ? full : Join(name, groups, compact: true);
+    }
+
+    // Runs of outcomes of one kind, in the order they were applied.
+    private static List<List<AbilityOutcome>> Groups(IReadOnlyList<AbilityOutcome> done)
+    {
+        var groups = new List<List<AbilityOutcome>>();
+        foreach (var o in done)
+        {
+            if (groups.Count == 0 || groups[^1][0].kind != o.kind) groups.Add(new List<AbilityOutcome>());
+            groups[^1].Add(o);
+        }
+        return groups;
+    }
+
+    private static string Join(string name, List<List<AbilityOutcome>> groups, bool compact)
+    {
+        var sb = new StringBuilder(name);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            string part = compact ? Compact(groups[i]) : Full(groups[i]);
+            // "Give Hex → Grove Keeper" reads on without a colon; every other first part follows one.
+            sb.Append(i > 0 ? ", " : part.StartsWith(Arrow, StringComparison.Ordinal) ? " " : ": ").Append(part);
+        }
+        return sb.ToString();
+    }
+
+    private static string Amount(AbilityOutcome o) => o.kind switch
+    {
+        AbilityOutcomeKind.Gain => "+" + o.amount,
+        AbilityOutcomeKind.Loss => Minus + o.amount,
+        _ => o.amount.ToString(),
+    };
+
+    private static string Name(AbilityOutcome o) => CombatLogPanel.ShortName(o.unit) + (o.lethal ? " slain" : "");
+
+    // Every receiver by name: "+9 Officer, +3 Troll, Scout" (a receiver with the amount of the one before shares it).
+    private static string Full(List<AbilityOutcome> group)
+    {
+        var kind = group[0].kind;
+        if (kind == AbilityOutcomeKind.Revive) return CombatLogPanel.ShortName(group[0].unit) + " revived at " + group[0].amount;
+        var sb = new StringBuilder();
+        for (int i = 0; i < group.Count; i++)
+        {
+            var o = group[i];
+            if (i > 0) sb.Append(", ");
+            bool sameAsLast = i > 0 && group[i - 1].amount == o.amount;
+            switch (kind)
+            {
+                case AbilityOutcomeKind.Aura: if (i == 0) sb.Append(Arrow).Append(' '); break;
+                case AbilityOutcomeKind.Poison: if (!sameAsLast) sb.Append(o.amount).Append(' ').Append(Arrow).Append(' '); break;
+                default: if (!sameAsLast) sb.Append(Amount(o)).Append(' '); break;
+            }
+            sb.Append(Name(o));
+        }
+        return sb.ToString();
+    }
+
+    // Without names: "+3 ×4", "+9 +3 +3", "→ 3 Heroes", "revived at 5".
+    private static string Compact(List<AbilityOutcome> group)
+    {
+        var first = group[0];
+        switch (first.kind)
+        {
+            case AbilityOutcomeKind.Revive: return "revived at " + first.amount;
+            case AbilityOutcomeKind.Aura: return group.Count == 1 ? Arrow + " " + CombatLogPanel.ShortName(first.unit) : Arrow + " " + group.Count + " Heroes";
+        }
+        if (group.Count == 1) return Amount(first) + " " + CombatLogPanel.ShortName(first.unit);
+        if (group.TrueForAll(o => o.amount == first.amount)) return Amount(first) + " " + Times + group.Count;
+        return string.Join(" ", group.ConvertAll(Amount));
+    }
+}
