@@ -50,28 +50,39 @@ public sealed class AbilityLogEntries
     {
         if (done.Count == 0) return name;
         var groups = Groups(done);
-        string full = Join(name, groups, compact: false);
-        return full.Length <= MaxLength ? full : Join(name, groups, compact: true);
+        string text = Join(name, groups, Full);
+        if (text.Length <= MaxLength) return text;
+        text = Join(name, groups, Compact);
+        if (text.Length <= MaxLength) return text;
+        text = Join(name, groups, Totals);
+        return text.Length <= MaxLength ? text : text[..(MaxLength - 1)] + "\u2026";
     }
 
-    // Runs of outcomes of one kind, in the order they were applied.
+    // Runs of outcomes of one kind in the order they were applied, each receiver once per run with its total.
     private static List<List<AbilityOutcome>> Groups(IReadOnlyList<AbilityOutcome> done)
     {
         var groups = new List<List<AbilityOutcome>>();
         foreach (var o in done)
         {
             if (groups.Count == 0 || groups[^1][0].kind != o.kind) groups.Add(new List<AbilityOutcome>());
-            groups[^1].Add(o);
+            var group = groups[^1];
+            int same = group.FindIndex(g => ReferenceEquals(g.unit, o.unit));
+            if (same < 0) group.Add(o);
+            else
+            {
+                var g = group[same];
+                group[same] = new AbilityOutcome(g.source, g.unit, g.kind, g.amount + o.amount, g.aura, g.lethal || o.lethal);
+            }
         }
         return groups;
     }
 
-    private static string Join(string name, List<List<AbilityOutcome>> groups, bool compact)
+    private static string Join(string name, List<List<AbilityOutcome>> groups, Func<List<AbilityOutcome>, string> tell)
     {
         var sb = new StringBuilder(name);
         for (int i = 0; i < groups.Count; i++)
         {
-            string part = compact ? Compact(groups[i]) : Full(groups[i]);
+            string part = tell(groups[i]);
             // "Give Hex → Grove Keeper" reads on without a colon; every other first part follows one.
             sb.Append(i > 0 ? ", " : part.StartsWith(Arrow, StringComparison.Ordinal) ? " " : ": ").Append(part);
         }
@@ -121,5 +132,16 @@ public sealed class AbilityLogEntries
         if (group.Count == 1) return Amount(first) + " " + CombatLogPanel.ShortName(first.unit);
         if (group.TrueForAll(o => o.amount == first.amount)) return Amount(first) + " " + Times + group.Count;
         return string.Join(" ", group.ConvertAll(Amount));
+    }
+
+    // One figure per run: "−33 on 4", "+5", "→ 3 Heroes".
+    private static string Totals(List<AbilityOutcome> group)
+    {
+        var first = group[0];
+        if (first.kind is AbilityOutcomeKind.Revive or AbilityOutcomeKind.Aura) return Compact(group);
+        int total = 0;
+        foreach (var o in group) total += o.amount;
+        string sum = Amount(new AbilityOutcome(first.source, first.unit, first.kind, total));
+        return group.Count == 1 ? sum : sum + " on " + group.Count;
     }
 }

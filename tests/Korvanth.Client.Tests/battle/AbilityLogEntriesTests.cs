@@ -101,8 +101,13 @@ public class AbilityLogEntriesTests
         Assert.Contains("Poison: 3 \u2192 Grove", panel.right.text);
     }
 
-    private static AbilityOutcome Did(AbilityOutcomeKind kind, string unit, int amount, bool lethal = false) =>
-        new(null!, new Unit { definition = new UnitDefinition { shortName = unit } }, kind, amount, null, lethal);
+    private static readonly Dictionary<string, Unit> Units = new();
+
+    private static AbilityOutcome Did(AbilityOutcomeKind kind, string unit, int amount, bool lethal = false)
+    {
+        if (!Units.TryGetValue(unit, out var u)) Units[unit] = u = new Unit { definition = new UnitDefinition { shortName = unit } };
+        return new(null!, u, kind, amount, null, lethal);
+    }
 
     public static TheoryData<string, AbilityOutcome[], string> Entries => new()
     {
@@ -114,6 +119,11 @@ public class AbilityLogEntriesTests
         // Too long with every name: the amounts alone.
         { "Momentum", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Sorceress", 3), Did(AbilityOutcomeKind.Gain, "Paladin", 3)], "Momentum: +3 \u00D73" },
         { "Mana Bomb", [Did(AbilityOutcomeKind.Loss, "Dragon", 7), Did(AbilityOutcomeKind.Loss, "Sorceress", 4), Did(AbilityOutcomeKind.Loss, "Paladin", 4)], "Mana Bomb: \u22127 \u22124 \u22124" },
+        // One receiver's gains from one firing add up.
+        { "Inspiration", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Officer", 4)], "Inspiration: +7 Officer" },
+        // Still too long without names: one figure per kind.
+        { "Unstable Exchange", [Did(AbilityOutcomeKind.Loss, "Mage", 5), Did(AbilityOutcomeKind.Loss, "Thief", 24), Did(AbilityOutcomeKind.Loss, "Cyclops", 2),
+            Did(AbilityOutcomeKind.Loss, "Thief", 2), Did(AbilityOutcomeKind.Gain, "Shadow Thief", 5)], "Unstable Exchange: \u221233 on 3, +5" },
     };
 
     [Theory]
