@@ -48,4 +48,16 @@ public class ButtonTests
         Assert.Equal(new Vector2(0, 10), icon.localPosition);
         Assert.Equal(new Vector2(0, 6), b.label!.localPosition);
     }
+
+    [Fact]
+    public void A_caption_placed_off_centre_sinks_while_pressed_and_returns_to_its_own_place()
+    {
+        var b = new UIButton("Mythic", null, new Vector2(250, 330), "Mythic");
+        b.label!.localPosition = new Vector2(0, -120);
+        var ev = new PointerEventData();
+        b.OnPointerDown(ev);
+        Assert.Equal(new Vector2(0, -126), b.label.localPosition);
+        b.OnPointerUp(ev);
+        Assert.Equal(new Vector2(0, -120), b.label.localPosition);
+    }
 }

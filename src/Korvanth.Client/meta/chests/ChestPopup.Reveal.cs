@@ -150,6 +150,8 @@ public sealed partial class ChestPopup
         unitFrame = UnitFrame.GetPortrait(g.N).AttachAndActivate(holder);
         unitFrame.DisableIndicators();
         unitFrame.RefreshCopiesBar(startingCopies, false);
+        // The new-Hero ribbon overlaps the card's corner: it is drawn after the card.
+        newTransform.SetAsLastSibling();
         flyingTransform = holder;
         _cardBack.sprite = SpriteCache.instance.Frame(d.rarityIndex + 1) + "_back";
         messageText.text = HeroName(d);

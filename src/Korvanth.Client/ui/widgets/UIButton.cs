@@ -99,7 +99,8 @@ public class UIButton : ImageNode, IPointerDownHandler, IPointerUpHandler, IPoin
         if (!interactable) return;
         pressed = true;
         sprite = _downSprite;
-        if (label != null) label.localPosition = new Vector2(0, 0);
+        // The caption and icon sink with the face; a caption placed elsewhere on the button keeps its place.
+        if (label != null) label.localPosition -= new Vector2(0, 6);
         if (icon != null) icon.localPosition -= new Vector2(0, 6);
     }
 
@@ -114,7 +115,7 @@ public class UIButton : ImageNode, IPointerDownHandler, IPointerUpHandler, IPoin
     private void Release()
     {
         pressed = false;
-        if (label != null) label.localPosition = new Vector2(0, 6);
+        if (label != null) label.localPosition += new Vector2(0, 6);
         if (icon != null) icon.localPosition += new Vector2(0, 6);
     }
 
