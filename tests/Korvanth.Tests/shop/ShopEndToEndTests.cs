@@ -216,34 +216,8 @@ public class ShopEndToEndTests
         return tx.GetInventory(PlayerStore.playerId).Count(i => i.ItemClass == "Deal");
     }
 
-    [Fact]
-    public void A_purchase_validated_before_a_crash_is_confirmed_at_the_next_start_with_one_grant()
-    {
-        using var g = new BattleGame();
-        g.ReachMainScreen();
-        int before = ServerBalance(g, "HC");
-        // The run validates the purchase but stops before telling the store.
-        var store = IAPManager.service!;
-        IAPManager.service = new ForgetfulStore(store);
-        IAPManager.AttemptPurchase(ClientStatics.ApplicationId + ".gems2");
-        g.RunUntil(() => StoreSheet.instance.isShown && StoreSheet.instance.popupState == "None", "the store sheet", 3);
-        g.Tap(StoreSheet.instance.buyButton.position);
-        g.RunUntil(() => !IAPManager.processing, "the validation", 30);
-        Assert.Equal(before + 500, ServerBalance(g, "HC"));
-        Assert.Single(g.store.Pending());
-
-        // The next start finds the purchase still pending and confirms it; the server grants nothing more.
-        IAPManager.service = store;
-        MainControl.instance.Resume();
-        g.RunUntil(() => g.OnMainScreen && !Bridge.busy && !IAPManager.processing, "the next start", 120);
-        g.RunUntil(FlyingResourceDone, "nothing in flight", 10);
-        Assert.Empty(g.store.Pending());
-        Assert.Equal(before + 500, ServerBalance(g, "HC"));
-        Assert.Equal(before + 500, ResourceManager.gems);
-    }
-
     /// <summary>A store whose confirmation never arrives, as when the game stops right after validating.</summary>
-    private sealed class ForgetfulStore(IStoreService inner) : IStoreService
+    internal sealed class ForgetfulStore(IStoreService inner) : IStoreService
     {
         public IReadOnlyList<StoreProductInfo> Products() => inner.Products();
         public StoreDelivery? Buy(string productId, string accountId, string payload) => inner.Buy(productId, accountId, payload);

@@ -7,6 +7,7 @@ using Korvanth.Core;
 using Korvanth.Core.Content;
 using Korvanth.Core.Time;
 using Korvanth.Server;
+using Korvanth.Store;
 
 namespace Korvanth.Tests.Startup;
 
@@ -33,6 +34,9 @@ public sealed class GameRun : IDisposable
     public readonly List<string> log = new();
     private readonly StringWriter logSink = new();
     private MainThreadQueue mainThread = null!;
+    /// <summary>The store stand-in of the current start; its key and pending purchases live in the run's folder,
+    /// so a restart finds what the last start left unconfirmed.</summary>
+    public StoreStandIn store { get; private set; } = null!;
 
     /// <summary>A server over a copy of the repository's content, changed by <paramref name="editContent"/>.</summary>
     public GameRun(Action<string>? editContent = null, string clientKey = Key)
@@ -44,9 +48,12 @@ public sealed class GameRun : IDisposable
             ?? throw new InvalidOperationException("No content folder (content/Content.json) above the tests.");
         foreach (var file in Directory.GetFiles(source, "*.json")) File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
         editContent?.Invoke(content);
+        string storeKey;
+        using (var first = new StoreStandIn(StoreSettings())) storeKey = first.PublicKeyPem;
         server = GameServer.CreateEmbedded(Path.Combine(folder, "server"), content, new ServerSettings
         {
             NewPlayerKey = Key, GhostCount = 0, ContentCheckSeconds = 0,
+            StorePublicKey = storeKey, ApplicationId = ClientStatics.ApplicationId,
         });
         DebugLog.AddSink(logSink);
         Start(clientKey);
@@ -56,15 +63,19 @@ public sealed class GameRun : IDisposable
     public void Start(string clientKey = Key)
     {
         host?.Dispose();
+        store?.Dispose();
+        store = new StoreStandIn(StoreSettings());
         ClientStatics.Reset(content, clientKey, folder);
         statusTexts.Clear();
         mainThread = new MainThreadQueue();
         clock = new ManualClockSource(DateTimeOffset.UtcNow) { WallFollowsFrames = true };
         var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
-        host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock }));
+        host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, store = new StandInStore(store) }));
         host.Start();
     }
+
+    private StoreSettings StoreSettings() => new() { Folder = Path.Combine(folder, "store"), ApplicationId = ClientStatics.ApplicationId };
 
     /// <summary>A second start of the game, as a returning player.</summary>
     public void Restart() => Start();
@@ -136,6 +147,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        store?.Dispose();
         DebugLog.RemoveSink(logSink);
         server.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
