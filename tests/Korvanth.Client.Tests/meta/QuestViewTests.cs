@@ -1,5 +1,6 @@
 using Korvanth.Client.Backend;
 using Korvanth.Client.Battle;
+using Korvanth.Client.Engine;
 using Korvanth.Client.Meta;
 using Korvanth.Client.Meta.Quests;
 using Korvanth.Client.Tests.UI;
@@ -103,5 +104,30 @@ public class QuestViewTests
         Assert.True(card.chestReward && card.claimButton.activeSelf && card.claimButton.interactable);
         Assert.Equal(("", "2"), (card.rewardText.text, card.questPointsText.text));
         Assert.False(card.barBacking.activeSelf);
+    }
+
+    [Fact]
+    public void A_Gold_reward_flies_at_once_without_waiting_and_a_Chest_reward_opens_the_chest_popup_at_once()
+    {
+        using var h = new UiHarness();
+        PlayerStore.questData = new QuestData { QpProgress = 1, Quest1 = Q("WB", 3, 3, "Gold", 250), Quest2 = Q("SH", 15, 15, "Chest") };
+        var screen = QuestScreen.instance;
+        screen.Launch();
+        h.Advance(0.5f);
+        Assert.Equal(("WB", "SH"), (PlayerPrefs.GetString("Quest1"), PlayerPrefs.GetString("Quest2")));
+
+        h.Tap(screen.questInfo1.claimButton);
+        Assert.NotEmpty(Korvanth.Client.Meta.Resources.FlyingResource.inFlight);
+        var claim = Bridge.cloudScriptQueue.Single(r => r.script == "tryClaimQuestReward");
+        Assert.Null(claim.onSuccess);
+        Assert.Equal(("", 3), (PlayerStore.questData.Quest1.QuestType, PlayerStore.questData.QpProgress));
+        Assert.Equal("???", screen.questInfo1.titleText.text);
+        Assert.Equal("", PlayerPrefs.GetString("Quest1"));
+
+        Bridge.cloudScriptQueue.Clear();
+        h.Tap(screen.questInfo2.claimButton);
+        Assert.True(Korvanth.Client.Meta.Chests.ChestPopup.instance.active);
+        Assert.False(screen.questInfo2.claimButton.interactable);
+        Assert.Equal("SH", PlayerStore.questData.Quest2.QuestType); // finished when the answer comes
     }
 }

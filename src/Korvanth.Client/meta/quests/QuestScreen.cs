@@ -64,6 +64,9 @@ public sealed class QuestScreen : DialogPopup
         RememberSeen();
     }
 
+    /// <summary>Closed: the main screen's Quest dot follows what is left to claim.</summary>
+    protected override void OnClose() => MainScreenManager.current?.SetupQuests();
+
     /// <summary>Sets up the three cards from the player's quest record.</summary>
     public void Refresh()
     {
@@ -120,6 +123,7 @@ public sealed class QuestScreen : DialogPopup
         AddIfChanged(old.Quest1, data.Quest1);
         AddIfChanged(old.Quest2, data.Quest2);
         PlayerStore.questData = data;
+        MainScreenManager.current?.SetupQuests();
         if (!hold) ShowCached();
     }
 
@@ -148,5 +152,6 @@ public sealed class QuestScreen : DialogPopup
             QuestProgress.Add(q, QuestKinds.OpenChests, 1);
             QuestProgressPopup.instance.ShowProgress(new QuestProgressRequest { questInfo = q, valueBefore = was, valueAfter = was + 1 });
         }
+        MainScreenManager.current?.SetupQuests();
     }
 }
