@@ -14,6 +14,9 @@ public sealed class AbilityLogEntries
     /// <summary>Longest entry in characters: a side's entry may run over the row's blank middle, not into the other side.</summary>
     public const int MaxLength = 32;
 
+    /// <summary>Told of an Ability whose firing changed nothing (every amount came to 0, or its receivers were gone).</summary>
+    public const string NoEffect = "no effect";
+
     private const string Minus = "\u2212", Arrow = "\u2192", Times = "\u00D7";
 
     private sealed class Entry(long row, string where, string name)
@@ -26,14 +29,40 @@ public sealed class AbilityLogEntries
     // The newest entry of each subscription that logged; an Ability that fires again starts a new one.
     private readonly Dictionary<CombatEffect, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
+    // Entries logged since the last changes were applied, and entries whose Power changes are not written yet.
+    private readonly List<Entry> _waiting = new(), _changed = new();
+
     /// <summary>A new Battle: no entry of the last one is rewritten.</summary>
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        _entries.Clear();
+        _waiting.Clear();
+        _changed.Clear();
+    }
+
+    /// <summary>
+    /// The queued changes have been applied: the entries they changed are written once for the whole batch.
+    /// Whatever an Ability does is queued for, or done before, the next application, so an entry that still
+    /// tells nothing did nothing.
+    /// </summary>
+    public void ChangesApplied()
+    {
+        foreach (var entry in _changed) Write(entry);
+        _changed.Clear();
+        foreach (var entry in _waiting)
+        {
+            if (entry.done.Count == 0) CombatLogManager.ReplaceEntry(entry.row, entry.where, entry.name + ": " + NoEffect);
+        }
+        _waiting.Clear();
+    }
 
     /// <summary>The effect's name has just been written as the log's newest row.</summary>
     public void Logged(CombatEffect effect)
     {
         string where = effect.owner.team is { isPlayer: true } ? "L" : "R";
-        _entries[effect] = new Entry(CombatLogManager.newestRow, where, effect.shownName);
+        var entry = new Entry(CombatLogManager.newestRow, where, effect.shownName);
+        _entries[effect] = entry;
+        _waiting.Add(entry);
     }
 
     /// <summary>The effect did something: its entry is written again with it.</summary>
@@ -42,7 +71,15 @@ public sealed class AbilityLogEntries
         // Abilities that are not logged (a Poison Aura dealing its Poison, a Power exchange) keep out of the log.
         if (!_entries.TryGetValue(outcome.source, out var entry)) return;
         entry.done.Add(outcome);
-        if (!CombatLogManager.ReplaceEntry(entry.row, entry.where, Text(entry.name, entry.done))) _entries.Remove(outcome.source);
+        // Power changes come in batches, told when the batch is through; an Aura or Poison is told at once.
+        if (outcome.kind is AbilityOutcomeKind.Aura or AbilityOutcomeKind.Poison) Write(entry);
+        else if (!_changed.Contains(entry)) _changed.Add(entry);
+    }
+
+    private void Write(Entry entry)
+    {
+        if (!CombatLogManager.ReplaceEntry(entry.row, entry.where, Text(entry.name, entry.done)) && entry.done.Count > 0)
+            _entries.Remove(entry.done[0].source);
     }
 
     /// <summary>The entry for an Ability named <paramref name="name"/> that did <paramref name="done"/>, in order.</summary>

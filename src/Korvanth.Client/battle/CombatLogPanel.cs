@@ -78,9 +78,12 @@ public sealed class CombatLogPanel : Node, ICombatLogView
     public void AbilityDid(in AbilityOutcome outcome) => abilityEntries.Did(outcome);
 
     /// <inheritdoc />
+    public void ChangesApplied() => abilityEntries.ChangesApplied();
+
+    /// <inheritdoc />
     public void SetHeader(string text) => _header.text = text;
 
-    /// <summary>Rows written since the panel was made (a measure of how busy combat is).</summary>
+    /// <summary>Times the columns were written since the panel was made, for rows added or entries told more of (a measure of how busy combat is).</summary>
     public long rowsAdded { get; private set; }
 
     /// <inheritdoc />

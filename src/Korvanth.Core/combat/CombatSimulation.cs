@@ -275,6 +275,8 @@ public static partial class CombatSimulation
         var empowers = s.cachedEmpowers;
         for (int i = 0; i < empowers.Count; i++) CollectionsMarshal.AsSpan(empowers)[i].Apply(ctx);
         empowers.Clear();
+        var view = ctx.presentation.logView;
+        if (!ReferenceEquals(view, NullPresentation.Instance)) view.ChangesApplied();
         CheckForBattleEnd(ctx);
     }
 

@@ -44,6 +44,8 @@ public interface ICombatLogView
     void AbilityLogged(CombatEffect effect) { }
     /// <summary>What an Ability did, as it was applied; follows the Ability's entry when the Ability was logged.</summary>
     void AbilityDid(in AbilityOutcome outcome) { }
+    /// <summary>The queued changes have been applied: an Ability logged before now that did nothing did nothing at all.</summary>
+    void ChangesApplied() { }
 }
 
 /// <summary>The tutorial's hooks into combat.</summary>

@@ -20,11 +20,13 @@ public class AbilityLogEntriesTests
         ["Poison"] = Info("Poison", "chosenToDuel", 3),
         ["Last_Rites"] = Info("Last_Rites", "combatStart", 0),
         ["aLast_Rites"] = Info("aLast_Rites", "died", 5),
+        // Measured by what its owner gained since the last Duel: nothing yet in Round 1.
+        ["Channel"] = Info("Channel", "roundStart", 1, "L"),
     };
 
-    private static AbilityInfo Info(string name, string trig, float n) => new()
+    private static AbilityInfo Info(string name, string trig, float n, string imp = "F") => new()
     {
-        Trig = trig, Imp = "F", N = n, shortName = name, displayName = name.TrimStart('a').Replace('_', ' '),
+        Trig = trig, Imp = imp, N = n, shortName = name, displayName = name.TrimStart('a').Replace('_', ' '),
         method = AbilityLookup.GetAbilityMethod(name),
     };
 
@@ -44,7 +46,7 @@ public class AbilityLogEntriesTests
     }
 
     /// <summary>
-    /// Officer (Boost, Last Rites) and Grove (Momentum) against Thief (Hex, Poison): one Round, as the real panel
+    /// Officer (Boost, Last Rites) and Grove (Momentum, Channel) against Thief (Hex, Poison): one Round, as the real panel
     /// writes it.
     /// </summary>
     [Fact]
@@ -68,7 +70,7 @@ public class AbilityLogEntriesTests
         CombatLogManager.BeginBattle();
 
         var officer = Place(BattleTeams.player, 0, "Officer", 10, "Boost", "Last_Rites");
-        Place(BattleTeams.player, 1, "Grove", 10, "Momentum");
+        Place(BattleTeams.player, 1, "Grove", 10, "Momentum", "Channel");
         Place(BattleTeams.rival, 0, "Thief", 30, "Hex", "Poison");
         BattleTeams.player.units.Clear();
         BattleTeams.player.units.Add(officer);
@@ -81,13 +83,14 @@ public class AbilityLogEntriesTests
         var rows = Enumerable.Range(0, CombatLogManager.combatRecordM.Count)
             .Select(i => string.Join(" | ", RichText.Strip(CombatLogManager.combatRecordL[i]), RichText.Strip(CombatLogManager.combatRecordM[i]), RichText.Strip(CombatLogManager.combatRecordR[i])))
             .ToList();
-        // Last Rites' own firing gives only its Aura; the revival tells how the Officer lives on.
+        // Last Rites' own firing gives its Aura to its owner; the revival tells how the Officer lives on.
         string[] expected =
         [
-            "Last Rites |   |  ",
+            "Last Rites \u2192 Officer |   |  ",
             "  | ROUND 1 |  ",
             "Boost: +4 Officer |   |  ",
             "Momentum: +2 Officer |   |  ",
+            "Channel: no effect |   |  ",
             "  | ---- SELECT UNIT TO DUEL ---- |  ",
             "  |   | Give Hex \u2192 Grove",
             "  |   | Poison: 3 \u2192 Grove",

@@ -39,8 +39,9 @@ public static class AuraBehaviours
     [Ability("Last_Rites")]
     public static void LastRites(CombatEffect effect, Unit? caller, float v)
     {
-        AttachAura(effect.owner, "aLast_Rites", effect.effectLevel, "Last_Rites");
+        var aura = AttachAura(effect.owner, "aLast_Rites", effect.effectLevel, "Last_Rites");
         Log(effect);
+        if (aura != null) CombatLogManager.AbilityDid(Ctx(effect), effect, effect.owner, AbilityOutcomeKind.Aura, 0, "aLast_Rites");
     }
 
     /// <summary>aLast_Rites: does nothing when it fires; a lethal loss on its bearer consumes it.</summary>
@@ -51,8 +52,9 @@ public static class AuraBehaviours
     [Ability("Inversion")]
     public static void Inversion(CombatEffect effect, Unit? caller, float v)
     {
-        AttachAura(effect.owner, "aInversion", effect.effectLevel, "Inversion");
+        var aura = AttachAura(effect.owner, "aInversion", effect.effectLevel, "Inversion");
         Log(effect);
+        if (aura != null) CombatLogManager.AbilityDid(Ctx(effect), effect, effect.owner, AbilityOutcomeKind.Aura, 0, "aInversion");
     }
 
     /// <summary>Parting Gifts: each neighbour takes, by one seeded coin each, a Cultivate or an Inversion Aura.</summary>
@@ -69,8 +71,7 @@ public static class AuraBehaviours
             var n = receivers[i];
             n.frontend?.PlayFX(FX.recveivePositiveAura);
             string aura = Rand.Next(Ctx(effect).rand, 2, "PartingGifts") != 0 ? "aCultivate" : "aInversion";
-            AttachAura(n, aura, effect.effectLevel, aura.Substring(1));
-            CombatLogManager.AbilityDid(Ctx(effect), effect, n, AbilityOutcomeKind.Aura, 0, aura);
+            if (AttachAura(n, aura, effect.effectLevel, aura.Substring(1)) != null) CombatLogManager.AbilityDid(Ctx(effect), effect, n, AbilityOutcomeKind.Aura, 0, aura);
         }
     }
 
