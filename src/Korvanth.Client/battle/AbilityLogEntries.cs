@@ -11,8 +11,11 @@ namespace Korvanth.Client.Battle;
 /// </summary>
 public sealed class AbilityLogEntries
 {
-    /// <summary>Longest entry in characters: a side's entry may run over the row's blank middle, not into the other side.</summary>
-    public const int MaxLength = 32;
+    /// <summary>
+    /// Longest entry in characters: a side's entry may run over the row's blank middle, and this keeps it short of
+    /// the other side's edge with room to spare.
+    /// </summary>
+    public const int MaxLength = 40;
 
     /// <summary>Told of an Ability whose firing changed nothing (every amount came to 0, or its receivers were gone).</summary>
     public const string NoEffect = "no effect";

@@ -120,7 +120,7 @@ public class AbilityLogEntriesTests
         { "Focus", [Did(AbilityOutcomeKind.Loss, "Mage", 5), Did(AbilityOutcomeKind.Gain, "Troll", 5)], "Focus: \u22125 Mage, +5 Troll" },
         { "Death Cry", [Did(AbilityOutcomeKind.Loss, "Scout", 12, lethal: true)], "Death Cry: \u221212 Scout slain" },
         // Too long with every name: the amounts alone.
-        { "Momentum", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Sorceress", 3), Did(AbilityOutcomeKind.Gain, "Paladin", 3)], "Momentum: +3 \u00D73" },
+        { "Momentum", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Sorceress", 3), Did(AbilityOutcomeKind.Gain, "Paladin", 3), Did(AbilityOutcomeKind.Gain, "Troll", 3)], "Momentum: +3 \u00D74" },
         { "Mana Bomb", [Did(AbilityOutcomeKind.Loss, "Dragon", 7), Did(AbilityOutcomeKind.Loss, "Sorceress", 4), Did(AbilityOutcomeKind.Loss, "Paladin", 4)], "Mana Bomb: \u22127 \u22124 \u22124" },
         // One receiver's gains from one firing add up.
         { "Inspiration", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Officer", 4)], "Inspiration: +7 Officer" },
