@@ -160,6 +160,13 @@ public class ChestEndToEndTests
         g.RunUntil(() => g.OnMainScreen && !Bridge.busy, "the resync", 120);
         var slot = Main.chestSlots[0];
         Assert.Equal("Open!", slot.locked.text);
+        var missing = Content.Units.Where(u => u.Value.myLevel == 0).Select(u => u.Key).ToHashSet();
+        // The Heroes screen has been looked at once, so its cards of the missing Heroes stand ready, greyed.
+        Korvanth.Client.UI.ScreenManager.instance.RequestScreen("Units");
+        g.RunUntil(() => Korvanth.Client.UI.ScreenManager.currentScreen == "Units" && Korvanth.Client.Meta.Heroes.UnitScreenManager.current!.unownedFrames.Count > 0,
+            "the Heroes screen", 30);
+        Korvanth.Client.UI.ScreenManager.instance.RequestScreen("Main");
+        g.RunUntil(() => g.OnMainScreen, "the main screen", 30);
 
         g.Tap(slot.position);
         var popup = ChestPopup.instance;
@@ -183,6 +190,11 @@ public class ChestEndToEndTests
         Assert.NotEmpty(pairs);
         Assert.Equal(pairs.Count, picked.Count);
         Assert.Equal(picked, pairs.Select(p => p[0].N));
+        // The Heroes screen's cards of the Heroes just found are no longer greyed.
+        var found = picked.Where(missing.Contains).ToList();
+        Assert.NotEmpty(found);
+        var heroesScreen = Korvanth.Client.Meta.Heroes.UnitScreenManager.current!;
+        Assert.All(found, n => Assert.False(heroesScreen.unownedFrames.First(f => f.unitDefinition.shortName == n).inactive));
         g.RunUntil(() => !Bridge.busy, "the queue to empty", 30);
         Assert.DoesNotContain("\"N\"", OpenOffers(g));
 
