@@ -154,9 +154,9 @@ public class ChestPopupTests
     public void A_run_of_three_Chests_shows_them_in_turn_and_fires_the_closed_event_once()
     {
         using var h = new UiHarness();
-        int closed = 0, toldQuests = 0;
+        int closed = 0;
         MyEventSystem.instance.onCloseChest.Add(() => closed++);
-        ChestPopup.openedChest = () => toldQuests++;
+        PlayerStore.questData.Quest1 = new SingleQuestInfo { QuestType = "OC", ProgressRequired = 5 };
         var popup = ChestPopup.instance;
         popup.RequestOpenChest([Chest("Wood"), Chest("Red"), Chest("Skull")],
             [new ChestResult { ChestType = "Wood", SC = 5 }, new ChestResult { ChestType = "Red" }, new ChestResult { ChestType = "Skull" }]);
@@ -169,6 +169,7 @@ public class ChestPopupTests
         }
         Assert.Equal(["Wood", "Red", "Skull"], seen);
         Assert.Equal(1, closed);
-        Assert.Equal(3, toldQuests);
+        // Each Chest of the run counts for the "Open Chests" quest.
+        Assert.Equal(3, PlayerStore.questData.Quest1.Progress);
     }
 }

@@ -32,15 +32,7 @@ public sealed partial class ChestPopup : CanvasFader
 
     private static ChestPopup? _instance;
 
-    static ChestPopup() => StaticResets.Register(() =>
-    {
-        _instance = null;
-        openedChest = null;
-    });
-
-    /// <summary>Told each time a Chest's overlay is put away: the Quest screen refreshes what it shows of the
-    /// "Open Chests" progress (the counting itself is the server's).</summary>
-    public static Action? openedChest;
+    static ChestPopup() => StaticResets.Register(() => _instance = null);
 
     /// <summary>The overlay, made and placed on the top canvas on first use.</summary>
     public static ChestPopup instance
@@ -364,7 +356,6 @@ public sealed partial class ChestPopup : CanvasFader
         Quests.QuestScreen.OpenedChest();
         DestroyCard();
         newTransform.SetActive(false);
-        openedChest?.Invoke();
         if (chestIndex < chests.Length)
         {
             MyFree();
