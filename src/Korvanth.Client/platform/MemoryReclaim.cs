@@ -15,6 +15,12 @@ internal static partial class MemoryReclaim
     {
         PixelArrays.Clear();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    /// <summary>Returns the C heap's free pages only (quick): after each page upload, whose copies were freed there.</summary>
+    public static void TrimNativeHeap()
+    {
         if (!OperatingSystem.IsLinux()) return;
         // Not glibc (musl): its allocator returns large blocks by itself.
         try { MallocTrim(0); }

@@ -137,7 +137,11 @@ internal sealed class RaylibRenderer : IDisposable
                 };
                 tex = Raylib.LoadTextureFromImage(image);
             }
-            finally { NativeMemory.Free(data); }
+            finally
+            {
+                NativeMemory.Free(data);
+                MemoryReclaim.TrimNativeHeap();
+            }
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         // Frames never tile; clamping keeps filtering at a page edge from reaching the opposite edge.

@@ -122,18 +122,9 @@ public static class HeroArt
 
     private static SpriteSheet Paint(IReadOnlyList<SpriteDef> defs)
     {
-        // Each part is painted once; its flipped copy (for left-facing figures) follows it.
-        var bitmaps = new Bitmap[defs.Count * 2];
-        Parallel.ForEach(Partitioner.Create(0, defs.Count, 8), range =>
-        {
-            for (int i = range.Item1; i < range.Item2; i++)
-            {
-                bitmaps[2 * i] = defs[i].Render();
-                bitmaps[2 * i + 1] = HeroMirror.Flip(bitmaps[2 * i]);
-            }
-        });
-        defs = defs.SelectMany(d => new[] { d, d with { Name = d.Name + HeroMirror.Suffix } }).ToArray();
-        var (placements, heights) = AtlasPacker.Pack(defs.Select(d => (d.W, d.H)).ToArray(), ArtLibrary.PageSize, ArtLibrary.Padding);
+        // Each part is painted once, straight into its place; its flipped copy (for left-facing figures) follows it.
+        var all = defs.SelectMany(d => new[] { d, d with { Name = d.Name + HeroMirror.Suffix } }).ToArray();
+        var (placements, heights) = AtlasPacker.Pack(all.Select(d => (d.W, d.H)).ToArray(), ArtLibrary.PageSize, ArtLibrary.Padding);
         var pages = new List<Bitmap>();
         for (int p = 0; p < heights.Count; p++)
         {
@@ -141,12 +132,23 @@ public static class HeroArt
             pages.Add(Bitmap.Blank(ArtLibrary.PageSize, Math.Max(4, h)));
         }
         var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
-        for (int k = 0; k < defs.Count; k++)
+        for (int k = 0; k < all.Length; k++)
         {
             var at = placements[k];
-            pages[at.Page].BlitExtruded(bitmaps[k], at.X, at.Y, ArtLibrary.Padding);
-            frames[defs[k].Name] = new SpriteFrame { Name = defs[k].Name, Page = at.Page, X = at.X, Y = at.Y, W = defs[k].W, H = defs[k].H };
+            frames[all[k].Name] = new SpriteFrame { Name = all[k].Name, Page = at.Page, X = at.X, Y = at.Y, W = all[k].W, H = all[k].H };
         }
+        // Parts and their copies own disjoint rectangles of the pages; each worker reuses one canvas.
+        Parallel.ForEach(Partitioner.Create(0, defs.Count, 8), new ParallelOptions { MaxDegreeOfParallelism = ArtLibrary.PaintingThreads }, range =>
+        {
+            System.Numerics.Vector4[]? scratch = null;
+            for (int i = range.Item1; i < range.Item2; i++)
+            {
+                var (part, copy) = (placements[2 * i], placements[2 * i + 1]);
+                defs[i].RenderInto(pages[part.Page], part.X, part.Y, ArtLibrary.Padding, ref scratch);
+                pages[copy.Page].CopyMirrored(pages[part.Page], part.X, part.Y, defs[i].W, defs[i].H, copy.X, copy.Y);
+                pages[copy.Page].ExtrudeEdges(copy.X, copy.Y, defs[i].W, defs[i].H, ArtLibrary.Padding);
+            }
+        });
         return new SpriteSheet(pages, frames).WithMipmaps();
     }
 }

@@ -45,14 +45,4 @@ public static class HeroMirror
     }
 
     private static Vector2 Flip(Vector2 v) => new(-v.X, v.Y);
-
-    /// <summary>A horizontally flipped copy of a bitmap.</summary>
-    public static Bitmap Flip(Bitmap b)
-    {
-        var r = new Bitmap(b.Width, b.Height);
-        for (int y = 0; y < b.Height; y++)
-            for (int x = 0; x < b.Width; x++)
-                Buffer.BlockCopy(b.Rgba, (y * b.Width + x) * 4, r.Rgba, (y * b.Width + b.Width - 1 - x) * 4, 4);
-        return r;
-    }
 }

@@ -81,6 +81,18 @@ public sealed class Bitmap
         }
     }
 
+    /// <summary>Writes the w × h rectangle of <paramref name="source"/> at (sx, sy) here at (x, y), flipped left to right.</summary>
+    public void CopyMirrored(Bitmap source, int sx, int sy, int w, int h, int x, int y)
+    {
+        var from = source.Rgba;
+        var to = Rgba;
+        for (int row = 0; row < h; row++)
+        {
+            int src = ((sy + row) * source.Width + sx) * 4, dst = ((y + row) * Width + x + w - 1) * 4;
+            for (int i = 0; i < w; i++, src += 4, dst -= 4) Buffer.BlockCopy(from, src, to, dst, 4);
+        }
+    }
+
     /// <summary>Repeats the edge pixels of the w × h rectangle at (x, y) <paramref name="extrude"/> pixels outward,
     /// as <see cref="BlitExtruded"/> does for a copied image.</summary>
     public void ExtrudeEdges(int x, int y, int w, int h, int extrude)
