@@ -160,25 +160,31 @@ public sealed class AbilityLogEntries
         return sb.ToString();
     }
 
-    // Without names: "+3 ×4", "+9 +3 +3", "→ 3 Heroes", "revived at 5".
+    // Without names: "+3 ×4", "+9 +3 +3", "→ 3 Heroes", "1 → 4 Heroes", "revived at 5".
     private static string Compact(List<AbilityOutcome> group)
     {
         var first = group[0];
         switch (first.kind)
         {
             case AbilityOutcomeKind.Revive: return "revived at " + first.amount;
-            case AbilityOutcomeKind.Aura: return group.Count == 1 ? Arrow + " " + CombatLogPanel.ShortName(first.unit) : Arrow + " " + group.Count + " Heroes";
+            case AbilityOutcomeKind.Aura: return Arrow + " " + Receivers(group);
+            case AbilityOutcomeKind.Poison:
+                string amounts = group.TrueForAll(o => o.amount == first.amount) ? first.amount.ToString() : string.Join(" ", group.ConvertAll(o => o.amount));
+                return amounts + " " + Arrow + " " + Receivers(group);
         }
         if (group.Count == 1) return Amount(first) + " " + CombatLogPanel.ShortName(first.unit);
         if (group.TrueForAll(o => o.amount == first.amount)) return Amount(first) + " " + Times + group.Count;
         return string.Join(" ", group.ConvertAll(Amount));
     }
 
+    private static string Receivers(List<AbilityOutcome> group) =>
+        group.Count == 1 ? CombatLogPanel.ShortName(group[0].unit) : group.Count + " Heroes";
+
     // One figure per run: "−33 on 4", "+5", "→ 3 Heroes".
     private static string Totals(List<AbilityOutcome> group)
     {
         var first = group[0];
-        if (first.kind is AbilityOutcomeKind.Revive or AbilityOutcomeKind.Aura) return Compact(group);
+        if (first.kind is AbilityOutcomeKind.Revive or AbilityOutcomeKind.Aura or AbilityOutcomeKind.Poison) return Compact(group);
         int total = 0;
         foreach (var o in group) total += o.amount;
         string sum = Amount(new AbilityOutcome(first.source, first.unit, first.kind, total));

@@ -122,6 +122,8 @@ public class AbilityLogEntriesTests
         // Too long with every name: the amounts alone.
         { "Momentum", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Sorceress", 3), Did(AbilityOutcomeKind.Gain, "Paladin", 3), Did(AbilityOutcomeKind.Gain, "Troll", 3)], "Momentum: +3 \u00D74" },
         { "Mana Bomb", [Did(AbilityOutcomeKind.Loss, "Dragon", 7), Did(AbilityOutcomeKind.Loss, "Sorceress", 4), Did(AbilityOutcomeKind.Loss, "Paladin", 4)], "Mana Bomb: \u22127 \u22124 \u22124" },
+        { "Poison", [Did(AbilityOutcomeKind.Poison, "Officer", 1), Did(AbilityOutcomeKind.Poison, "Blue Troll", 1), Did(AbilityOutcomeKind.Poison, "Grove Keeper", 1),
+            Did(AbilityOutcomeKind.Poison, "Sellsword", 1)], "Poison: 1 \u2192 4 Heroes" },
         // One receiver's gains from one firing add up.
         { "Inspiration", [Did(AbilityOutcomeKind.Gain, "Officer", 3), Did(AbilityOutcomeKind.Gain, "Officer", 4)], "Inspiration: +7 Officer" },
         // Still too long without names: one figure per kind.
