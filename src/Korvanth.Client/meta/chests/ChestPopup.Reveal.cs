@@ -116,6 +116,8 @@ public sealed partial class ChestPopup
             itemImage.color = Color.clear;
             messageText.text = "";
             kingsGO.SetActive(true);
+            // The two cards would cover the count of items left; it comes back with the pick.
+            remainingItemsText.parent!.SetActive(false);
             var pair = r.specialCards[itemNumber];
             GiveItemKings(pair[0], "Choice1");
             GiveItemKings(pair[1], "Choice2");
@@ -228,6 +230,7 @@ public sealed partial class ChestPopup
         picked.N = card.unitDefinition.shortName;
         foreach (var spot in new[] { "Choice1", "Choice2" }) kingsGO.Find(spot)!.DestroyChildren();
         kingsGO.SetActive(false);
+        remainingItemsText.parent!.SetActive(remainingChestContents > 0);
         GiveItem(picked);
         itemNumber += 1;
         if (itemNumber >= r.specialCards.Count)
