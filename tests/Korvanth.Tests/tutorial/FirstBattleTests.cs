@@ -118,6 +118,8 @@ public class FirstBattleTests
         Assert.Equal(won ? rank0 + setup.VictoryRank : Math.Max(1, rank0 - setup.DefeatRank2), stats["Rank"]);
         Assert.Equal(won ? gold0 + setup.VictoryGold : gold0, currencies["SC"]);
         Assert.Equal(won && setup.VictoryChest != null ? 1 : 0, chests);
+        // The tutorial's Chest quick-opens for the 1 Gem the server will charge for it.
+        if (won && setup.VictoryChest != null) Assert.Equal((true, 1), (PlayerStore.chests.Single().tutorial, PlayerStore.chests.Single().quickOpenCost));
         Assert.Equal(currencies["SC"], ResourceManager.gold);
         Assert.NotEqual("Active", PlayerStore.battleState.State);
         Assert.Contains("Battle1", g.ServerData("Misc"));
@@ -134,5 +136,6 @@ public class FirstBattleTests
         g.Tap(Vector2.Zero);
         g.RunUntil(() => g.OnMainScreen && FlyingResource.inFlight.Count == 0 && !Bridge.busy, "the main screen again", 60);
         Assert.Equal(2, g.ServerRecord().stats["TotalMatches"]);
+        Assert.All(PlayerStore.chests.Skip(1), c => Assert.False(c.tutorial));
     }
 }
