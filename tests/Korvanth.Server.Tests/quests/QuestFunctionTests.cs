@@ -49,6 +49,32 @@ public class QuestFunctionTests
     }
 
     [Fact]
+    public async Task A_lost_Battle_counts_as_completed_and_wins_nothing()
+    {
+        using var server = NewServer();
+        var (_, rivalId) = await Veteran(server, "veteran", 500);
+        var heroes = ClientContent.UnitKeys.Take(5).ToList();
+        await server.Put(rivalId, "DefenseTeams", new DefenseTeams
+        {
+            Teams = [new DefenseTeam { P = heroes, I = heroes.Select(_ => new[] { 20, 0, 10, 10, 10, 2 }).ToList(), O = [0, 1, 2, 3, 4] }],
+        });
+        var (client, id) = await Defender(server, "newcomer", 500);
+        var misc = await client.Record<MiscData>("Misc");
+        misc.Tutorials.Add(Korvanth.Server.Functions.Battle.TutorialBattle.Name);
+        await server.Put(id, "Misc", misc);
+        await SetQuests(server, id, Quest("CB", 0, 5), Quest("WB", 0, 3));
+
+        var setup = await Start(client);
+        var party = setup.Crew.Take(5).ToList();
+        var shown = Shown(setup);
+        var (order, truth) = Play(setup, await client.Record<MiscData>("Misc"), party, shown);
+        Assert.False(truth.victory, "the new player's crew should lose to the level-20 Defense Team");
+        server.Clock.Advance(TimeSpan.FromMinutes(10));
+        var answer = Json.Read<QuestData>((await client.Call("tryFinishBattle", Report(party, order, false, truth.slays, shown))).DataText);
+        Assert.Equal((1, 0), (answer.Quest1.Progress, answer.Quest2.Progress));
+    }
+
+    [Fact]
     public async Task A_complete_Quest_pays_once_from_the_servers_record_and_an_incomplete_one_not_at_all()
     {
         var (server, client, id) = await Player();
