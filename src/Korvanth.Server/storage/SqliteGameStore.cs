@@ -4,7 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Korvanth.Server.Storage;
 
 /// <summary>The SQLite store: WAL journal, one writer at a time (serialised here, so a writer never spins on
-/// the file lock), readers in parallel on their own connections.</summary>
+/// the file lock), readers in parallel on their own connections. The WAL is copied back into the database by
+/// its own connection in the background (<see cref="WalCheckpointer"/>), so no write waits for that copy and
+/// its flush.</summary>
 public sealed class SqliteGameStore : IGameStore
 {
     private readonly string connectionString;
@@ -13,6 +15,7 @@ public sealed class SqliteGameStore : IGameStore
     private readonly SemaphoreSlim writerGate = new(1, 1);
     private readonly SqliteConnectionLease writer;
     private readonly ConcurrentBag<SqliteConnectionLease> readers = new();
+    private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
     /// <summary>True when this open created the database (so the caller seeds it).</summary>
@@ -47,6 +50,12 @@ public sealed class SqliteGameStore : IGameStore
             wal.ExecuteNonQuery();
         }
         Created = SqliteMigrations.Apply(writer.Connection);
+        using (var manual = writer.Connection.CreateCommand())
+        {
+            manual.CommandText = "PRAGMA wal_autocheckpoint = 0;";
+            manual.ExecuteNonQuery();
+        }
+        checkpointer = new WalCheckpointer(new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous));
     }
 
     public async Task<IGameTransaction> BeginWriteAsync(CancellationToken cancel = default)
@@ -57,7 +66,11 @@ public sealed class SqliteGameStore : IGameStore
         try
         {
             var transaction = writer.Connection.BeginTransaction(deferred: false);
-            return new SqliteGameTransaction(writer, transaction, () => writerGate.Release());
+            return new SqliteGameTransaction(writer, transaction, () =>
+            {
+                writerGate.Release();
+                checkpointer.Written();
+            });
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
         {
@@ -98,6 +111,7 @@ public sealed class SqliteGameStore : IGameStore
         if (disposed) return;
         disposed = true;
         writerGate.Wait(busyTimeoutMs);
+        checkpointer.Dispose();
         writer.Dispose();
         while (readers.TryTake(out var lease)) lease.Dispose();
         writerGate.Dispose();
