@@ -3,13 +3,14 @@ namespace Korvanth.Server.Storage;
 /// <summary>
 /// Copies the WAL back into the database on its own connection and thread, so the writer never pays for the copy
 /// and the flush that come with it (SQLite would otherwise do it inside whichever commit crosses the threshold).
-/// A passive checkpoint never blocks the writer or the readers; it runs once <see cref="PagesPerCheckpoint"/>
-/// worth of writes have been made, and at least every second while anything was written.
+/// A passive checkpoint never blocks the writer or the readers; it runs once every <see cref="WritesPerCheckpoint"/>
+/// write transactions, and at least every second while anything was written.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
-    /// <summary>Writes between two checkpoints; SQLite's own default is 1000 WAL pages.</summary>
-    public const int PagesPerCheckpoint = 256;
+    /// <summary>Write transactions between two checkpoints (a Battle's finish adds about a dozen WAL pages; SQLite's
+    /// own threshold is 1000 pages).</summary>
+    public const int WritesPerCheckpoint = 100;
 
     private readonly SqliteConnectionLease connection;
     private readonly SemaphoreSlim due = new(0, 1);
@@ -27,7 +28,7 @@ internal sealed class WalCheckpointer : IDisposable
     /// <summary>Called after each write transaction has released the writer.</summary>
     public void Written()
     {
-        if (Interlocked.Increment(ref writes) % PagesPerCheckpoint != 0) return;
+        if (Interlocked.Increment(ref writes) % WritesPerCheckpoint != 0) return;
         try { due.Release(); } catch (SemaphoreFullException) { /* already due */ }
     }
 
@@ -46,7 +47,8 @@ internal sealed class WalCheckpointer : IDisposable
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
                 command.ExecuteNonQuery();
             }
-            catch (Microsoft.Data.Sqlite.SqliteException) { /* busy or closing: the next round tries again */ }
+            // Busy or closing: the next round tries again; the WAL stays whole in the meantime.
+            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException) { }
         }
     }
 
