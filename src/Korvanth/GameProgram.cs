@@ -35,13 +35,14 @@ public static class GameProgram
         if (args.Contains("--help") || args.Contains("-h")) return Launcher.Run(args, GameArguments.HelpText);
 
         // The art is painted on worker threads from now on, while the server starts and the window opens; what
-        // the first frames show goes first.
+        // the first frames show goes first. The game keeps the painted atlas in its data folder for the next start.
+        if (arguments.data != null) AppPaths.dataFolder = arguments.data;
         SplashArt.StartPainting();
+        if (!AutoplayRun.Requested(args)) Korvanth.Client.Art.ArtLibrary.cacheFolder = Path.Combine(AppPaths.dataFolder, "art-cache");
         Korvanth.Client.Art.ArtLibrary.BuildInBackground();
         var file = SettingsFile.Load(arguments.settings);
         if (!file.Found) Console.Error.WriteLine($"Settings file {file.Path} not found; only environment settings apply.");
         GameSettings.current = file.Game();
-        if (arguments.data != null) AppPaths.dataFolder = arguments.data;
         if (AutoplayRun.Requested(args)) return AutoplayRun.Run(args, arguments, file.EmbeddedServer(), Console.Out);
 
         var mainThread = new MainThreadQueue();

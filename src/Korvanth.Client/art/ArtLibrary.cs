@@ -29,11 +29,14 @@ public static class ArtLibrary
 
     /// <summary>A sheet of only the named sprites (those the first frames show while the rest is painted), on pages
     /// no wider than the power of two they need, so that uploading them is quick.</summary>
-    public static SpriteSheet Build(IReadOnlyCollection<string> names)
+    public static SpriteSheet Build(IReadOnlyCollection<string> names) => Build(names, null);
+
+    /// <summary>The named sprites, read from <paramref name="cache"/> when it holds them and written to it otherwise.</summary>
+    internal static SpriteSheet Build(IReadOnlyCollection<string> names, AtlasCache? cache)
     {
         var defs = Defs.Value.Where(d => names.Contains(d.Name)).ToArray();
         int widest = defs.Select(d => Math.Max(d.W, d.H) + 2 * Padding).DefaultIfEmpty(1).Max();
-        return Build(defs, (int)Math.Min(PageSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)widest)));
+        return Build(defs, (int)Math.Min(PageSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)widest)), null, cache);
     }
 
     /// <summary>
@@ -42,7 +45,8 @@ public static class ArtLibrary
     /// </summary>
     public static Task<SpriteSheet> BuildInBackground()
     {
-        lock (BackgroundGate) return background ??= Task.Run(() => Build(Defs.Value, PageSize, HandOver));
+        lock (BackgroundGate)
+            return background ??= Task.Run(() => Build(Defs.Value, PageSize, HandOver, cacheFolder == null ? null : new AtlasCache(cacheFolder)));
     }
 
     /// <summary>The pages of the background build finished so far, mipmaps made, for uploading before the rest is
@@ -62,13 +66,19 @@ public static class ArtLibrary
         while (BackgroundPages.Count >= PagesAhead && waited.Elapsed < LongestWait) Thread.Sleep(2);
     }
 
+    /// <summary>Where the background build keeps the painted pages for the next start (the executable sets it to a
+    /// folder in the data folder), or null to paint every time.</summary>
+    public static string? cacheFolder;
+
+    static ArtLibrary() => Korvanth.Core.StaticResets.Register(() => cacheFolder = null);
+
     private static readonly object BackgroundGate = new();
     private static Task<SpriteSheet>? background;
 
     /// <summary>Workers painting at once: each holds a canvas of the largest sprite it painted, so more only cost memory.</summary>
     internal static int PaintingThreads => Math.Clamp(Environment.ProcessorCount, 1, 8);
 
-    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize, Action<Bitmap>? pageDone = null)
+    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize, Action<Bitmap>? pageDone = null, AtlasCache? cache = null)
     {
         var dupes = defs.GroupBy(d => d.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
         if (dupes.Length > 0) throw new InvalidOperationException("Sprite names defined twice: " + string.Join(", ", dupes));
@@ -106,9 +116,67 @@ public static class ArtLibrary
         var options = new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads };
         // Canvases outlive a page: each worker takes one back for the next page instead of making a new one.
         var canvases = new ConcurrentBag<System.Numerics.Vector4[]>();
-        for (int p = 0; p < pageSizes.Count; p++)
+        var cached = cache?.OpenForReading(pageSizes);
+        var writing = cached == null ? cache?.OpenForWriting(pageSizes) : null;
+        try
         {
-            var page = Bitmap.Blank(pageSizes[p].w, pageSizes[p].h);
+            for (int p = 0; p < pageSizes.Count; p++)
+            {
+                var page = Bitmap.Blank(pageSizes[p].w, pageSizes[p].h);
+                if (cached != null && !TryRead(cached, page))
+                {
+                    cached.Dispose();
+                    cached = null;
+                }
+                if (cached == null)
+                {
+                    PaintPage(page, p);
+                    if (writing != null && !TryWrite(writing, page))
+                    {
+                        AtlasCache.Abandon(writing);
+                        writing = null;
+                    }
+                }
+                page.PrepareMipmaps();
+                pages.Add(page);
+                pageDone?.Invoke(page);
+            }
+            if (writing != null) cache!.Commit(writing);
+            writing = null;
+        }
+        finally
+        {
+            cached?.Dispose();
+            if (writing != null) AtlasCache.Abandon(writing);
+        }
+        return new SpriteSheet(pages, frames);
+
+        static bool TryRead(FileStream from, Bitmap page)
+        {
+            try
+            {
+                from.ReadExactly(page.Rgba);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or EndOfStreamException)
+            {
+                Array.Clear(page.Rgba);
+                return false;
+            }
+        }
+
+        static bool TryWrite(FileStream to, Bitmap page)
+        {
+            try
+            {
+                to.Write(page.Rgba);
+                return true;
+            }
+            catch (IOException) { return false; }
+        }
+
+        void PaintPage(Bitmap page, int p)
+        {
             var onPage = Enumerable.Range(0, defs.Count).Where(i => places[i].Page == p).OrderByDescending(i => defs[i].W * defs[i].H).ToArray();
             Parallel.ForEach(Partitioner.Create(onPage, EnumerablePartitionerOptions.NoBuffering), options,
                 () => canvases.TryTake(out var reused) ? reused : null,
@@ -118,10 +186,6 @@ public static class ArtLibrary
                     return scratch;
                 },
                 scratch => { if (scratch != null) canvases.Add(scratch); });
-            page.PrepareMipmaps();
-            pages.Add(page);
-            pageDone?.Invoke(page);
         }
-        return new SpriteSheet(pages, frames);
     }
 }

@@ -121,3 +121,43 @@ public class AtlasStreamingTests
         PixelArrays.Clear();
     }
 }
+
+public class AtlasCacheTests
+{
+    [Fact]
+    public void Painted_pages_are_read_back_from_the_cache_and_a_damaged_or_foreign_file_is_painted_again()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "korvanth-atlas-cache-" + Guid.NewGuid().ToString("N"));
+        string[] names = ["White", "Gold", "Gems"];
+        try
+        {
+            var painted = ArtLibrary.Build(names, new AtlasCache(folder));
+            var file = Path.Combine(folder, "atlas.bin");
+            Assert.True(File.Exists(file));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+            var read = ArtLibrary.Build(names, new AtlasCache(folder));
+            Assert.Equal(painted.Pages.Select(p => p.Rgba), read.Pages.Select(p => p.Rgba));
+
+            // A file cut short, or one whose key is not this build's, is painted over with the same bytes.
+            foreach (Action<string> damage in new Action<string>[]
+            {
+                f => File.WriteAllBytes(f, File.ReadAllBytes(f)[..^100]),
+                f => { var b = File.ReadAllBytes(f); b[10] ^= 0xFF; File.WriteAllBytes(f, b); },
+            })
+            {
+                damage(file);
+                var again = ArtLibrary.Build(names, new AtlasCache(folder));
+                Assert.Equal(painted.Pages.Select(p => p.Rgba), again.Pages.Select(p => p.Rgba));
+                Assert.Equal(new FileInfo(file).Length, ArtLibrary.Build(names, new AtlasCache(folder)).Pages.Sum(p => (long)p.Rgba.Length) + HeaderLength(painted));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    // Magic, key, page count, then width and height per page.
+    private static long HeaderLength(SpriteSheet sheet) => 8 + 16 + 4 + 8L * sheet.Pages.Count;
+}
