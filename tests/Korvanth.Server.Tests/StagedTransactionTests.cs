@@ -19,6 +19,7 @@ public class StagedTransactionTests
         snapshot = server.Server.Store.BeginRead();
         var staged = new StagedTransaction(snapshot);
         staged.SetData(id, "Note", (staged.GetData(id, "Note") ?? "") + "+", 1);
+        staged.SetInternal(id, "Seen", (staged.GetInternal(id, "Seen") ?? "") + "+");
         staged.SetStatistic(id, "Rank", (staged.GetStatistic(id, "Rank") ?? 0) + 5);
         staged.SetCurrency(id, "SC", (staged.GetCurrency(id, "SC") ?? 0) + 7);
         staged.AddItem(id, new InventoryRow("item-" + Guid.NewGuid().ToString("N"), "Chest", null, "{}"));
@@ -65,6 +66,8 @@ public class StagedTransactionTests
         foreach (var change in new Action<IGameTransaction>[]
                  {
                      tx => tx.SetData(id, "Note", "b", 0),
+                     tx => tx.DeleteData(id, "Note"),
+                     tx => tx.SetInternal(id, "Seen", "x"),
                      tx => tx.SetStatistic(id, "Rank", 1),
                      tx => tx.SetCurrency(id, "SC", 1),
                      tx => tx.AddItem(id, new InventoryRow("item-2", "Chest", null, "{}")),

@@ -65,8 +65,7 @@ public sealed class SqliteGameStore : IGameStore
             throw new StoreBusyException("The store stayed busy too long.");
         try
         {
-            var transaction = writer.Connection.BeginTransaction(deferred: false);
-            return new SqliteGameTransaction(writer, transaction, () =>
+            return new SqliteGameTransaction(writer, immediate: true, () =>
             {
                 writerGate.Release();
                 checkpointer.Written();
@@ -90,8 +89,7 @@ public sealed class SqliteGameStore : IGameStore
         if (!readers.TryTake(out var lease)) lease = new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous);
         try
         {
-            var transaction = lease.Connection.BeginTransaction(deferred: true);
-            return new SqliteGameTransaction(lease, transaction, () => ReturnReader(lease));
+            return new SqliteGameTransaction(lease, immediate: false, () => ReturnReader(lease));
         }
         catch
         {

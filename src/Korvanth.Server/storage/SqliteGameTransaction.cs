@@ -7,36 +7,37 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
 {
     private readonly SqliteConnectionLease lease;
     private readonly Action release;
-    private SqliteTransaction? transaction;
+    private bool open;
 
-    public SqliteGameTransaction(SqliteConnectionLease lease, SqliteTransaction transaction, Action release)
+    /// <summary>Begins the transaction on <paramref name="lease"/>: IMMEDIATE for a writer (it takes the write lock
+    /// at once), deferred for a reader's snapshot.</summary>
+    public SqliteGameTransaction(SqliteConnectionLease lease, bool immediate, Action release)
     {
+        lease.Control(immediate ? "BEGIN IMMEDIATE" : "BEGIN");
         this.lease = lease;
-        this.transaction = transaction;
         this.release = release;
+        open = true;
     }
 
     public void Commit()
     {
-        if (transaction is null) throw new InvalidOperationException("The transaction is already finished.");
-        transaction.Commit();
-        transaction.Dispose();
-        transaction = null;
+        if (!open) throw new InvalidOperationException("The transaction is already finished.");
+        lease.Control("COMMIT");
+        open = false;
     }
 
     public void Dispose()
     {
-        if (transaction is not null)
+        if (open)
         {
-            try { transaction.Rollback(); } catch (SqliteException) { /* the connection already rolled back */ }
-            transaction.Dispose();
-            transaction = null;
+            open = false;
+            try { lease.Control("ROLLBACK"); } catch (SqliteException) { /* the connection already rolled back */ }
         }
         release();
     }
 
     private SqliteCommand Cmd(string sql, params object?[] args) =>
-        lease.Prepare(sql, transaction ?? throw new InvalidOperationException("The transaction is finished."), args);
+        open ? lease.Prepare(sql, args) : throw new InvalidOperationException("The transaction is finished.");
 
     private int Exec(string sql, params object?[] args) => Cmd(sql, args).ExecuteNonQuery();
 
