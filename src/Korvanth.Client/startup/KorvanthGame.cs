@@ -100,7 +100,8 @@ public sealed class KorvanthGame : IGameApp
     public void OnBack()
     {
         if (Help.exists && Help.instance.showing) Help.instance.CloseHelp();
-        else if (B.exists) B.instance.CloseTopmost();
+        else if (B.exists && (B.instance.CloseTopmost() || B.instance.OpenOverlays().Any())) { }
+        else if (ScreenManager.exists && ScreenManager.instance.currentScreenGO is ScreenShell shell) shell.GoBack();
     }
 
     /// <inheritdoc />

@@ -58,6 +58,33 @@ public class ScreenTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_open_popup_first_then_leaves_a_screen_that_has_a_back_button()
+    {
+        using var h = new UiHarness();
+        var sm = ScreenManager.instance;
+        sm.ReloadMainScene();
+        var game = new Korvanth.Client.Startup.KorvanthGame();
+
+        sm.RequestScreen("Slayer");
+        ConfirmationPopup.Launch(() => { }, "Leave?", "Sure?");
+        h.Advance(1f);
+        game.OnBack();
+        h.Advance(1f);
+        Assert.Equal("Slayer", ScreenManager.currentScreen);
+        Assert.False(h.b.OpenOverlays().Any());
+
+        game.OnBack();
+        h.Advance(1f);
+        Assert.Equal("Main", ScreenManager.currentScreen);
+
+        // Screens reached by the navigation bar have no way back to take.
+        sm.RequestScreen("Shop");
+        game.OnBack();
+        h.Advance(1f);
+        Assert.Equal("Shop", ScreenManager.currentScreen);
+    }
+
+    [Fact]
     public void A_screen_replaced_while_current_is_shown_in_its_place_and_takes_the_second_updates()
     {
         using var h = new UiHarness();

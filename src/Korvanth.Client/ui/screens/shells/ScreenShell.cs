@@ -42,6 +42,14 @@ public class ScreenShell : Screen
         Layout();
     }
 
+    /// <summary>Presses the back button (the back key on screens that have one); false when there is none to press.</summary>
+    public bool GoBack()
+    {
+        if (backButton == null || !backButton.activeInHierarchy || !backButton.interactable) return false;
+        backButton.onClick?.Invoke();
+        return true;
+    }
+
     /// <inheritdoc />
     public override void EnterScreen()
     {
