@@ -216,6 +216,34 @@ public class ShopEndToEndTests
         return tx.GetInventory(PlayerStore.playerId).Count(i => i.ItemClass == "Deal");
     }
 
+    [Fact]
+    public void A_receipt_the_server_refuses_is_told_to_the_player_grants_nothing_and_stays_pending()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        int before = ServerBalance(g, "HC");
+        IAPManager.service = new TamperingStore(IAPManager.service!);
+        IAPManager.AttemptPurchase(ClientStatics.ApplicationId + ".gems1");
+        g.RunUntil(() => StoreSheet.instance.isShown && StoreSheet.instance.popupState == "None", "the store sheet", 3);
+        g.Tap(StoreSheet.instance.buyButton.position);
+        g.RunUntil(() => !IAPManager.processing && !Bridge.busy, "the refused validation", 30);
+
+        Assert.Contains(ToastManager.toasts, t => t.StartsWith("Validation failed: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(IAPFulfillment.ThanksText, ToastManager.toasts);
+        Assert.Equal((before, before), (ServerBalance(g, "HC"), ResourceManager.gems));
+        Assert.Single(g.store.Pending());
+    }
+
+    /// <summary>A store whose receipts arrive altered, so their signature no longer holds.</summary>
+    private sealed class TamperingStore(IStoreService inner) : IStoreService
+    {
+        public IReadOnlyList<StoreProductInfo> Products() => inner.Products();
+        public StoreDelivery? Buy(string productId, string accountId, string payload) =>
+            inner.Buy(productId, accountId, payload) is { } d ? d with { receipt = d.receipt.Replace("gems1", "gems6") } : null;
+        public IReadOnlyList<StoreDelivery> Pending() => inner.Pending();
+        public void Confirm(string transactionId) => inner.Confirm(transactionId);
+    }
+
     /// <summary>A store whose confirmation never arrives, as when the game stops right after validating.</summary>
     internal sealed class ForgetfulStore(IStoreService inner) : IStoreService
     {

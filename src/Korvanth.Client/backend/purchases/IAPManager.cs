@@ -166,7 +166,12 @@ public static class IAPManager
 
     private static void Finish(StoreDelivery delivery, string? failure)
     {
-        if (failure is not null) DebugLog.Log(failure);
+        if (failure is not null)
+        {
+            // The purchase stays pending at the store and comes again at the next start; the player hears why now.
+            DebugLog.Log(failure);
+            ToastManager.Toast(failure);
+        }
         InFlight.Remove(delivery.transactionId);
         processing = InFlight.Count > 0;
     }
