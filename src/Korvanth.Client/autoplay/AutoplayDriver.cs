@@ -53,8 +53,8 @@ public static class AutoplayDriver
                 float dt = headless ? ((HeadlessPlatform)platform).frameTime : host.lastDeltaTime;
                 clock.Advance(TimeSpan.FromSeconds(dt));
                 seconds += dt;
-                // The embedded server answers on worker threads; give them a moment while nothing is due.
-                if (headless && mainThread.Count == 0 && Bridge.attemptingCloudscript) Thread.Sleep(1);
+                // The embedded server answers on worker threads; the game clock waits for them.
+                if (headless) mainThread.AwaitAnswer(backend);
             }
             if (!app.pilot.done) output.WriteLine($"Autoplay stopped after {app.pilot.played} of {battles} Battles ({app.pilot.describe}).");
             return app.pilot.done ? 0 : 1;

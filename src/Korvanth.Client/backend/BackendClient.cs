@@ -10,9 +10,13 @@ public abstract class BackendClient(IMainThreadQueue mainThread) : IBackend
 {
     private volatile string? ticket;
     private volatile string? playerId;
+    private int inFlight;
 
     public bool IsLoggedIn => ticket is not null;
     public string? PlayerId => playerId;
+
+    /// <summary>Calls sent whose answer has not yet been handed to the main-thread queue.</summary>
+    public int callsInFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Sends one operation's JSON with the ticket (or null) and answers the reply's JSON.</summary>
     protected abstract Task<string> SendAsync(string operation, string body, string? sessionTicket, CancellationToken cancel);
@@ -21,9 +25,16 @@ public abstract class BackendClient(IMainThreadQueue mainThread) : IBackend
     protected void Call<TRequest, TResult>(string operation, TRequest request, Action<TResult> onResult, Action<BackendError> onError)
         where TResult : class, new()
     {
+        Interlocked.Increment(ref inFlight);
         _ = RunAsync();
 
         async Task RunAsync()
+        {
+            try { await AnswerAsync().ConfigureAwait(false); }
+            finally { Interlocked.Decrement(ref inFlight); }
+        }
+
+        async Task AnswerAsync()
         {
             BackendError? error = null;
             TResult? result = null;

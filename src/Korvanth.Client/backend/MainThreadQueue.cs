@@ -31,4 +31,20 @@ public sealed class MainThreadQueue : IMainThreadQueue
         }
         return ran;
     }
+
+    // Long enough for a busy machine's server to answer most calls, short enough that a call never answered
+    // still lets the frames go on.
+    private static readonly TimeSpan LongestAnswerWait = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>
+    /// Waits a moment while <paramref name="backend"/> has a call in flight and no answer is queued. A frame loop
+    /// on virtual time (the headless game) calls it between frames, so that its clock does not run far ahead of a
+    /// server that is slow to answer: on a busy machine a login could otherwise take minutes of game time.
+    /// </summary>
+    public void AwaitAnswer(IBackend? backend)
+    {
+        if (backend is not BackendClient client) return;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (pending.IsEmpty && client.callsInFlight > 0 && waited.Elapsed < LongestAnswerWait) Thread.Sleep(1);
+    }
 }

@@ -35,6 +35,7 @@ public sealed class BattleGame : IDisposable
     public readonly GameHost host;
     public readonly ManualClockSource clock;
     private readonly MainThreadQueue mainThread = new();
+    private readonly InProcessBackend backend;
     public readonly StringWriter log = new();
     /// <summary>The store stand-in the game buys from; the server trusts its public key.</summary>
     public StoreStandIn store { get; private set; }
@@ -55,7 +56,7 @@ public sealed class BattleGame : IDisposable
 
         DebugLog.AddSink(log);
         ClientStatics.Reset(content, Key, folder);
-        var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
+        backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
         host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, store = new StandInStore(store) }));
         host.Start();
@@ -68,7 +69,7 @@ public sealed class BattleGame : IDisposable
     {
         host.RunFrame();
         clock.Advance(TimeSpan.FromSeconds(platform.frameTime));
-        if (mainThread.Count == 0 && Bridge.attemptingCloudscript) Thread.Sleep(1);
+        mainThread.AwaitAnswer(backend);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="gameSeconds"/> of game time).</summary>

@@ -34,6 +34,7 @@ public sealed class GameRun : IDisposable
     public readonly List<string> log = new();
     private readonly StringWriter logSink = new();
     private MainThreadQueue mainThread = null!;
+    private InProcessBackend backend = null!;
     /// <summary>The store stand-in of the current start; its key and pending purchases live in the run's folder,
     /// so a restart finds what the last start left unconfirmed.</summary>
     public StoreStandIn store { get; private set; } = null!;
@@ -69,7 +70,7 @@ public sealed class GameRun : IDisposable
         statusTexts.Clear();
         mainThread = new MainThreadQueue();
         clock = new ManualClockSource(DateTimeOffset.UtcNow) { WallFollowsFrames = true };
-        var backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
+        backend = new InProcessBackend((op, body, ticket, cancel) => server.Backend.HandleAsync(op, body, ticket, cancel), mainThread);
         platform = new HeadlessPlatform(1080, 1920) { frameTime = 1f / 30f };
         host = new GameHost(platform, new KorvanthGame(new GameConnection(backend, mainThread) { clock = clock, store = new StandInStore(store) }));
         host.Start();
@@ -91,6 +92,7 @@ public sealed class GameRun : IDisposable
             host.RunFrame();
             Sample();
             if (mainThread.Count == 0) Thread.Sleep(1);
+            mainThread.AwaitAnswer(backend);
         }
     }
 
