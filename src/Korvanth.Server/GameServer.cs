@@ -137,9 +137,17 @@ public sealed class GameServer : IDisposable
         tx.Commit();
     }
 
+    // A check still running when the store closes would throw on a pool thread and take the process down: wait for it.
+    private void StopContentWatch()
+    {
+        if (contentWatch is null) return;
+        using var stopped = new ManualResetEvent(false);
+        if (contentWatch.Dispose(stopped)) stopped.WaitOne();
+    }
+
     public void Dispose()
     {
-        contentWatch?.Dispose();
+        StopContentWatch();
         Review.Dispose();
         Backend.Dispose();
         identityProvider.Dispose();
