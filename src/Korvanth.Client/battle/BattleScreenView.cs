@@ -317,8 +317,10 @@ public sealed class BattleScreenView : Screen, IPointerDownHandler, IPointerUpHa
         _buttonArea.localPosition = new Vector2(0, bottom + 110);
         battleButton.localPosition = Vector2.Zero;
         (BatRef.instance.beginCombatText ?? _buttonArea).localPosition = new Vector2(0, 100);
-        surrenderButton.localPosition = new Vector2(ScreenInfo.widthUnits / 2 - 160, top - 250);
-        _combatHelp.localPosition = new Vector2(-ScreenInfo.widthUnits / 2 + 80, top - 250);
+        // Within the portrait width, next to the grid, also when a landscape window is much wider.
+        float half = Math.Min(ScreenInfo.widthUnits, 1080f) / 2f;
+        surrenderButton.localPosition = new Vector2(half - 160, top - 250);
+        _combatHelp.localPosition = new Vector2(-half + 80, top - 250);
     }
 
     /// <inheritdoc />

@@ -139,6 +139,9 @@ public class CombatPressTests
         Assert.Equal(Vector2.Zero, column.position);
         // The cover behind it still fills the window, so no edge shows.
         Assert.True(sky.size.X >= ScreenInfo.widthUnits && sky.size.Y >= ScreenInfo.heightUnits);
+        // Surrender and help stay over the picture, by the grid, not out at the window's far edges.
+        float half = column.size.X / 2f;
+        Assert.All(new[] { h.r.surrenderButton!, h.r.combatHelpButton! }, b => Assert.InRange(b.position.X, -half, half));
 
         h.platform.Resize(1080, 1920);
         h.Frame();

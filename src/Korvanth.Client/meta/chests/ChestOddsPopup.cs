@@ -52,7 +52,8 @@ public sealed class ChestOddsPopup : DialogPopup
         hint.localPosition = new Vector2(0, -330);
         // How contents are drawn, page by page.
         var help = body.Add(HelpButton.Create("OddsHelp", "ChestOdds"));
-        help.localPosition = new Vector2(-380, 380);
+        // Between the left arrow and the Arena title, clear of the ribbon.
+        help.localPosition = new Vector2(-190, 280);
     }
 
     private UIButton Arrow(string side, float x, int step)

@@ -54,8 +54,10 @@ public partial class MainScreenManager
     private void LayoutFreeGift()
     {
         float y = _chestRow.localPosition.Y + 400f;
-        _gift.localPosition = new Vector2(-ScreenInfo.widthUnits / 2f + 200f, y);
-        _slayer.localPosition = new Vector2(ScreenInfo.widthUnits / 2f - 200f, y);
+        // Beside the Quest button within the portrait width, so a landscape window does not pull them to its edges.
+        float half = Math.Min(ScreenInfo.widthUnits, 1080f) / 2f;
+        _gift.localPosition = new Vector2(-half + 200f, y);
+        _slayer.localPosition = new Vector2(half - 200f, y);
     }
 
     /// <summary>The marks, whether a gift is ready, and the timer text.</summary>
