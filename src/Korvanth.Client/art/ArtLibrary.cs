@@ -40,14 +40,26 @@ public static class ArtLibrary
     }
 
     /// <summary>
-    /// Starts painting the whole atlas on worker threads and returns at once; the first caller starts it, later
-    /// ones get the same build.
+    /// Starts painting the game's atlas on worker threads and returns at once; the first caller starts it, later
+    /// ones get the same build. The sprites painted on demand are left out: <see cref="Sprites"/> paints them when
+    /// they are first wanted.
     /// </summary>
     public static Task<SpriteSheet> BuildInBackground()
     {
         lock (BackgroundGate)
-            return background ??= Task.Run(() => Build(Defs.Value, PageSize, HandOver, cacheFolder == null ? null : new AtlasCache(cacheFolder)));
+        {
+            if (background != null) return background;
+            var onDemand = Defs.Value.Where(d => d.OnDemand).ToDictionary(d => d.Name, StringComparer.Ordinal);
+            Sprites.PaintOnDemand(onDemand.ToDictionary(kv => kv.Key, kv => (kv.Value.W, kv.Value.H), StringComparer.Ordinal), name => BuildOne(onDemand[name]));
+            return background = Task.Run(() => Build(Defs.Value.Where(d => !d.OnDemand).ToArray(), PageSize, HandOver, cacheFolder == null ? null : new AtlasCache(cacheFolder)));
+        }
     }
+
+    /// <summary>A sheet of one sprite on a page of its own size (a picture painted on demand), mipmaps made.</summary>
+    public static SpriteSheet BuildOne(string name) => BuildOne(Defs.Value.Single(d => d.Name == name));
+
+    private static SpriteSheet BuildOne(SpriteDef def) =>
+        Build([def], (Math.Max(def.W, def.H) + 2 * Padding + 3) / 4 * 4, pageWidth: (def.W + 2 * Padding + 3) / 4 * 4);
 
     /// <summary>The pages of the background build finished so far, mipmaps made, for uploading before the rest is
     /// painted (<see cref="Sprites.LoadWhenReady"/>). The build paints ahead of the uploads by two pages at most,
@@ -78,7 +90,7 @@ public static class ArtLibrary
     /// <summary>Workers painting at once: each holds a canvas of the largest sprite it painted, so more only cost memory.</summary>
     internal static int PaintingThreads => Math.Clamp(Environment.ProcessorCount, 1, 8);
 
-    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize, Action<Bitmap>? pageDone = null, AtlasCache? cache = null)
+    private static SpriteSheet Build(IReadOnlyList<SpriteDef> defs, int pageSize, Action<Bitmap>? pageDone = null, AtlasCache? cache = null, int? pageWidth = null)
     {
         var dupes = defs.GroupBy(d => d.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
         if (dupes.Length > 0) throw new InvalidOperationException("Sprite names defined twice: " + string.Join(", ", dupes));
@@ -95,7 +107,7 @@ public static class ArtLibrary
             var (placements, heights) = AtlasPacker.Pack(group.Select(i => (defs[i].W, defs[i].H)).ToArray(), pageSize, Padding, pageSizes.Count);
             // Full pages keep the square size; the last one is cut down to what it holds.
             for (int p = 0; p < heights.Count; p++)
-                pageSizes.Add((pageSize, p < heights.Count - 1 ? pageSize : Math.Min(pageSize, (heights[p] + 3) / 4 * 4)));
+                pageSizes.Add((pageWidth ?? pageSize, p < heights.Count - 1 ? pageSize : Math.Min(pageSize, (heights[p] + 3) / 4 * 4)));
             for (int k = 0; k < group.Length; k++)
             {
                 var def = defs[group[k]];

@@ -16,7 +16,8 @@ internal static class BackdropArt
         {
             var theme = ArenaTheme.Arenas[i];
             int seed = 1000 + i * 37;
-            yield return new SpriteDef("Arena_" + (i + 1), W, H, c => Scene(c, theme, seed, true));
+            // One Arena is on show at a time.
+            yield return new SpriteDef("Arena_" + (i + 1), W, H, c => Scene(c, theme, seed, true)) { OnDemand = true };
         }
         yield return new SpriteDef("backdropSky", W, H, c => Scene(c, ArenaTheme.Arenas[7], 77, false));
         yield return new SpriteDef("backdropDesert", W, H, c => Scene(c, ArenaTheme.Arenas[1], 78, false));

@@ -12,6 +12,9 @@ internal sealed record SpriteDef(string Name, int W, int H, Action<Canvas> Paint
     public int BorderTop { get; init; }
     public int BorderBottom { get; init; }
 
+    /// <summary>Left out of the game's atlas and painted when first wanted (see <see cref="Sprites.Want"/>).</summary>
+    public bool OnDemand { get; init; }
+
     /// <summary>The same border on all four sides.</summary>
     public SpriteDef Sliced(int all) => this with { BorderLeft = all, BorderRight = all, BorderTop = all, BorderBottom = all };
 

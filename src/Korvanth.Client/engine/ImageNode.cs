@@ -77,6 +77,8 @@ public class ImageNode : Node
             page = f.Page;
             src = new RectF(f.X, f.Y, f.W, f.H);
         }
+        // A picture painted on demand shows when it is in, never as a white box before.
+        else if (Sprites.Coming(sprite)) return;
         switch (type)
         {
             case ImageType.Sliced when frame is { IsSliced: true }:

@@ -11,9 +11,9 @@ namespace Korvanth.Client.Platform;
 internal static partial class MemoryReclaim
 {
     /// <summary>Reclaims now; blocks for a few tens of milliseconds.</summary>
-    public static void Now()
+    public static void Now(bool keepSpares = false)
     {
-        PixelArrays.Clear();
+        if (!keepSpares) PixelArrays.Clear();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
     }

@@ -104,6 +104,11 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (_uploaded.ContainsKey(bitmap)) return false;
         _uploaded[bitmap] = Upload(bitmap);
+        if (_releasedBytes >= ReclaimAfterBytes)
+        {
+            _releasedBytes = 0;
+            MemoryReclaim.Now(keepSpares: true);
+        }
         return true;
     }
 

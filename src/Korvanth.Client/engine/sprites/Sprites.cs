@@ -28,9 +28,51 @@ public static class Sprites
     /// <summary>Makes <paramref name="newSheet"/> the source of every sprite name.</summary>
     public static void Load(SpriteSheet newSheet)
     {
+        lock (_wanted) _wanted.Clear();
+        Install(newSheet);
+    }
+
+    private static void Install(SpriteSheet newSheet)
+    {
         sheet = newSheet;
         version++;
-        Reported.Clear();
+        lock (Reported) Reported.Clear();
+    }
+
+    private static IReadOnlyDictionary<string, (int w, int h)> _onDemandSizes = new Dictionary<string, (int w, int h)>();
+    private static Func<string, SpriteSheet>? _paintOnDemand;
+    private static readonly HashSet<string> _wanted = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Names the sheets leave out, painted (by <paramref name="paint"/>, a one-sprite sheet, on a worker) only when
+    /// first wanted: pictures of which one at a time is on show need not all sit in memory.
+    /// </summary>
+    public static void PaintOnDemand(IReadOnlyDictionary<string, (int w, int h)> sizes, Func<string, SpriteSheet> paint)
+    {
+        _onDemandSizes = sizes;
+        _paintOnDemand = paint;
+    }
+
+    /// <summary>The names painted only when wanted.</summary>
+    public static IEnumerable<string> onDemandNames => _onDemandSizes.Keys;
+
+    /// <summary>
+    /// Starts painting a sprite painted on demand that is not loaded (once; it is loaded like any sheet, see
+    /// <see cref="Poll"/>). True while it is on its way; false when it is loaded or is no such sprite.
+    /// Screens want their pictures when they are built, so that they are in before they are shown.
+    /// </summary>
+    public static bool Want(string? name)
+    {
+        if (name == null || _paintOnDemand == null || !_onDemandSizes.ContainsKey(name)) return false;
+        var current = sheet;
+        if (current != null && current.Frames.ContainsKey(name)) return false;
+        lock (_wanted)
+        {
+            if (!_wanted.Add(name)) return true;
+            var paint = _paintOnDemand;
+            LoadWhenReady(Task.Run(() => paint(name)));
+        }
+        return true;
     }
 
     private static readonly Queue<(Task<SpriteSheet> sheet, IProducerConsumerCollection<Bitmap>? pagesSoFar)> _arriving = new();
@@ -48,8 +90,10 @@ public static class Sprites
     /// <param name="building">The sheet on its way.</param>
     /// <param name="pagesSoFar">Its pages finished so far, if the build hands them out: they are prepared while the
     /// rest is still being made.</param>
-    public static void LoadWhenReady(Task<SpriteSheet> building, IProducerConsumerCollection<Bitmap>? pagesSoFar = null) =>
-        _arriving.Enqueue((building, pagesSoFar));
+    public static void LoadWhenReady(Task<SpriteSheet> building, IProducerConsumerCollection<Bitmap>? pagesSoFar = null)
+    {
+        lock (_arriving) _arriving.Enqueue((building, pagesSoFar));
+    }
 
     /// <summary>
     /// Once per frame: when a sheet has arrived, hands its pages to <paramref name="prepare"/> one per frame (the
@@ -59,14 +103,16 @@ public static class Sprites
     {
         if (_preparing == null)
         {
-            if (!_arriving.TryPeek(out var next)) return;
+            (Task<SpriteSheet> sheet, IProducerConsumerCollection<Bitmap>? pagesSoFar) next;
+            lock (_arriving)
+                if (!_arriving.TryPeek(out next)) return;
             if (!next.sheet.IsCompleted)
             {
                 while (next.pagesSoFar != null && next.pagesSoFar.TryTake(out var early))
                     if (prepare != null && !prepare(early)) return;
                 return;
             }
-            _arriving.Dequeue();
+            lock (_arriving) _arriving.Dequeue();
             var arrived = next.sheet.GetAwaiter().GetResult();
             _preparing = sheet == null ? arrived : SpriteSheet.Combine(arrived, sheet);
             _prepared = 0;
@@ -78,14 +124,15 @@ public static class Sprites
             else if (prepare == null) _prepared++;
         var ready = _preparing;
         _preparing = null;
-        Load(ready);
+        Install(ready);
         DebugLog.Log($"Sprite sheet of {ready.Pages.Count} pages and {ready.Frames.Count} sprites loaded");
     }
 
     /// <summary>Forgets a sheet still on its way (tests start over).</summary>
     public static void CancelWaiting()
     {
-        _arriving.Clear();
+        lock (_arriving) _arriving.Clear();
+        lock (_wanted) _wanted.Clear();
         _preparing = null;
         _prepared = 0;
     }
@@ -99,11 +146,16 @@ public static class Sprites
         frame = null!;
         if (name == null) return false;
         if (sheet != null && sheet.TryGet(name, out frame)) return true;
+        if (Want(name)) return false;
         lock (Reported)
             if (Reported.Add(name)) DebugLog.Log($"Sprite \"{name}\" is not in the atlas; a white box stands in for it.");
         return false;
     }
 
     /// <summary>Pixel size of a sprite, or (1, 1) when it is unknown.</summary>
-    public static (int w, int h) Size(string? name) => TryGet(name, out var f) ? (f.W, f.H) : (1, 1);
+    public static (int w, int h) Size(string? name) =>
+        TryGet(name, out var f) ? (f.W, f.H) : name != null && _onDemandSizes.TryGetValue(name, out var size) ? size : (1, 1);
+
+    /// <summary>True while a sprite painted on demand is wanted and not in yet (drawn as nothing meanwhile).</summary>
+    public static bool Coming(string? name) => Want(name);
 }

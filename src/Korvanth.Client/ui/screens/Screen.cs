@@ -15,6 +15,8 @@ public class Screen : Node
     public Screen(string name, string backdropSprite) : base(name)
     {
         backdrop = Add(new ImageNode("Backdrop", backdropSprite) { raycastTarget = false });
+        // Painted ahead of the first visit when it is painted on demand.
+        Sprites.Want(backdropSprite);
         SetActive(false);
     }
 
