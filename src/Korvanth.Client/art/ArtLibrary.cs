@@ -46,13 +46,10 @@ public static class ArtLibrary
     /// </summary>
     public static Task<SpriteSheet> BuildInBackground()
     {
+        var onDemand = Defs.Value.Where(d => d.OnDemand).ToDictionary(d => d.Name, StringComparer.Ordinal);
+        Sprites.PaintOnDemand(onDemand.ToDictionary(kv => kv.Key, kv => (kv.Value.W, kv.Value.H), StringComparer.Ordinal), name => BuildOne(onDemand[name]));
         lock (BackgroundGate)
-        {
-            if (background != null) return background;
-            var onDemand = Defs.Value.Where(d => d.OnDemand).ToDictionary(d => d.Name, StringComparer.Ordinal);
-            Sprites.PaintOnDemand(onDemand.ToDictionary(kv => kv.Key, kv => (kv.Value.W, kv.Value.H), StringComparer.Ordinal), name => BuildOne(onDemand[name]));
-            return background = Task.Run(() => Build(Defs.Value.Where(d => !d.OnDemand).ToArray(), PageSize, HandOver, cacheFolder == null ? null : new AtlasCache(cacheFolder)));
-        }
+            return background ??= Task.Run(() => Build(Defs.Value.Where(d => !d.OnDemand).ToArray(), PageSize, HandOver, cacheFolder == null ? null : new AtlasCache(cacheFolder)));
     }
 
     /// <summary>A sheet of one sprite on a page of its own size (a picture painted on demand), mipmaps made.</summary>

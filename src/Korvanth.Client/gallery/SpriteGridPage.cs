@@ -54,8 +54,9 @@ public sealed class SpriteGridPage : GalleryPage
     {
         var sheet = Sprites.sheet;
         if (sheet == null) yield break;
-        var names = Art.ArtLibrary.Names.Where(n => sheet.Frames.ContainsKey(n)).ToList();
-        var small = names.Where(n => sheet.Frames[n].W < 512 && sheet.Frames[n].H < 512).ToList();
+        // Those painted on demand are wanted now: each shows once it is in.
+        var names = Art.ArtLibrary.Names.Where(n => sheet.Frames.ContainsKey(n) || Sprites.Want(n)).ToList();
+        var small = names.Where(n => Sprites.Size(n) is (< 512, < 512)).ToList();
         var large = names.Except(small).ToList();
         const int perPage = 30;
         int smallPages = (small.Count + perPage - 1) / perPage;

@@ -90,23 +90,24 @@ internal sealed class RaylibRenderer : IDisposable
         _opacity = new AtlasOpacity(pages.Select(b => _uploaded[b].opacity).ToArray());
         if (_releasedBytes >= ReclaimAfterBytes)
         {
-            _releasedBytes = 0;
+            _releasedBytes = _collectedAt = 0;
             MemoryReclaim.Now();
         }
     }
 
     /// <summary>Released pixels worth a pause to give their memory back (a whole atlas, the Hero figures).</summary>
     private const long ReclaimAfterBytes = 24L << 20;
-    private long _releasedBytes;
+    private long _releasedBytes, _collectedAt;
 
     /// <summary>Uploads a page ahead of the sheet that will hold it; false when it was uploaded already.</summary>
     public bool Prepare(Bitmap bitmap)
     {
         if (_uploaded.ContainsKey(bitmap)) return false;
         _uploaded[bitmap] = Upload(bitmap);
-        if (_releasedBytes >= ReclaimAfterBytes)
+        // While a sheet streams in, its released pages are collected as they go, so that they never pile up.
+        if (_releasedBytes - _collectedAt >= ReclaimAfterBytes)
         {
-            _releasedBytes = 0;
+            _collectedAt = _releasedBytes;
             MemoryReclaim.Now(keepSpares: true);
         }
         return true;
@@ -219,12 +220,36 @@ internal sealed class RaylibRenderer : IDisposable
         if (width <= 0 || height <= 0) return false;
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = LoadColourTarget(width, height);
         _layer.Invalidate();
         if (_target.Id == 0) return false;
         // Shown pixel for pixel: nearest sampling copies it exactly, for the least work.
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         return true;
+    }
+
+    /// <summary>A render target of colour alone: raylib's own comes with a depth buffer, which 2-D layers never use
+    /// (4 bytes a pixel for nothing). None (id 0) when the driver refuses it.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>Copies the layer into the window: opaque, so without blending.</summary>

@@ -17,6 +17,7 @@ public static class Sprites
     {
         lock (Reported) Reported.Clear();
         CancelWaiting();
+        PaintOnDemand(new Dictionary<string, (int w, int h)>(), null);
     });
 
     /// <summary>The loaded sheet, or null before one is loaded.</summary>
@@ -47,7 +48,7 @@ public static class Sprites
     /// Names the sheets leave out, painted (by <paramref name="paint"/>, a one-sprite sheet, on a worker) only when
     /// first wanted: pictures of which one at a time is on show need not all sit in memory.
     /// </summary>
-    public static void PaintOnDemand(IReadOnlyDictionary<string, (int w, int h)> sizes, Func<string, SpriteSheet> paint)
+    public static void PaintOnDemand(IReadOnlyDictionary<string, (int w, int h)> sizes, Func<string, SpriteSheet>? paint)
     {
         _onDemandSizes = sizes;
         _paintOnDemand = paint;
