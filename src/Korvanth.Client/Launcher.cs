@@ -46,8 +46,9 @@ public static class Launcher
         try
         {
             platform.Open();
-            var app = GameAppCatalog.Create(options);
             Sprites.LoadWhenReady(art, ArtLibrary.BackgroundPages);
+            // After the atlas: pictures an app wants painted on demand load behind it.
+            var app = GameAppCatalog.Create(options);
             // An app that shows the atlas from its first frame waits here, uploading the pages as they are painted.
             if (!app.startsBeforeArt)
                 while (Sprites.waiting)

@@ -28,7 +28,12 @@ public sealed class GalleryApp : IGameApp
     private bool _entered;
 
     /// <summary>A gallery for a command line.</summary>
-    public GalleryApp(LaunchOptions options) => _options = options;
+    public GalleryApp(LaunchOptions options)
+    {
+        _options = options;
+        // Every picture is on show here, those painted on demand too: the launch waits for them with the atlas.
+        foreach (var name in Sprites.onDemandNames.ToArray()) Sprites.Want(name);
+    }
 
     /// <summary>Where pages put their content (under the popups and overlays).</summary>
     public Node pageLayer { get; private set; } = null!;
