@@ -27,11 +27,18 @@ public static class ChestGrant
     }
 
     /// <summary>
-    /// Takes back <paramref name="copies"/> granted a moment ago (a Lightning strike moves them to another Hero): a
-    /// Hero that is no longer owned leaves the teams it joined.
+    /// Takes back <paramref name="copies"/> granted a moment ago (a Lightning strike moves them to another Hero). A
+    /// Hero this grant found (<paramref name="foundByTheGrant"/>, what <see cref="Hero"/> answered) is no longer owned
+    /// once its copies are gone and leaves the teams it joined; a Hero owned before keeps its level and its teams.
     /// </summary>
-    public static void TakeBack(ConfigurationData configuration, HeroRecord hero, string key, int copies, TeamsInfo teams)
+    public static void TakeBack(ConfigurationData configuration, HeroRecord hero, string key, int copies, TeamsInfo teams, bool foundByTheGrant)
     {
+        if (!foundByTheGrant)
+        {
+            // Only the copies go: a Hero owned at its starting level with no copies to spare stays owned.
+            hero.Copies = (int)Math.Max(0, (long)hero.Copies - copies);
+            return;
+        }
         HeroProgress.GainCopies(configuration, HeroCollection.RarityIndex(key), hero, -copies);
         if (hero.Owned) return;
         foreach (var team in teams.Teams) team.RemoveAll(h => h == key);

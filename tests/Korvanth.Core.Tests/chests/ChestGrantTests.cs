@@ -27,9 +27,20 @@ public class ChestGrantTests
         Assert.Equal(["C_A", "R_New", "C_Old"], teams.Teams[0]);
 
         // Struck away at once: the new Hero is no longer owned and leaves the team; the owned one stays.
-        ChestGrant.TakeBack(Config, fresh, "R_New", 4, teams);
-        ChestGrant.TakeBack(Config, owned, "C_Old", 2, teams);
+        ChestGrant.TakeBack(Config, fresh, "R_New", 4, teams, foundByTheGrant: true);
+        ChestGrant.TakeBack(Config, owned, "C_Old", 2, teams, foundByTheGrant: false);
         Assert.False(fresh.Owned);
         Assert.Equal(["C_A", "C_Old"], teams.Teams[0]);
+    }
+
+    [Fact]
+    public void A_Hero_owned_at_its_starting_level_without_copies_stays_owned_when_a_strike_takes_its_copies_back()
+    {
+        var teams = Teams(["C_Start", "C_A"]);
+        var owned = new HeroRecord { Level = 1, Copies = 0, AbilityLevels = [1, 0, 0] };
+        Assert.False(ChestGrant.Hero(Config, owned, "C_Start", 10, teams));
+        ChestGrant.TakeBack(Config, owned, "C_Start", 10, teams, foundByTheGrant: false);
+        Assert.Equal((1, 0, true), (owned.Level, owned.Copies, owned.Owned));
+        Assert.Equal(["C_Start", "C_A"], teams.Teams[0]);
     }
 }

@@ -143,7 +143,8 @@ public sealed partial class ChestPopup
         MyAudio.Play(legendary ? "getLegendary" : newCard ? "unitNew" : "getUnit");
 
         // The shared grant rule: first found (starting level, joins the team), copies, the other teams.
-        if (ContentStore.Units.ContainsKey(g.N)) ChestGrant.Hero(ContentStore.Configuration, d.record, g.N, g.A, PlayerStore.teams);
+        if (ContentStore.Units.ContainsKey(g.N) && ChestGrant.Hero(ContentStore.Configuration, d.record, g.N, g.A, PlayerStore.teams))
+            foundInThisChest.Add(g.N);
         if (newCard) Heroes.UnitScreenManager.current?.GotNewUnit(g.N);
         gainedCopies = g.A;
 

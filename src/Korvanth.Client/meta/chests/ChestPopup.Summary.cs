@@ -129,7 +129,7 @@ public sealed partial class ChestPopup
         if (u == null) return;
 
         MyAudio.Play("chestStrike");
-        if (ContentStore.Units.TryGetValue(u.N, out var old)) ChestGrant.TakeBack(ContentStore.Configuration, old.record, u.N, u.A, PlayerStore.teams);
+        if (ContentStore.Units.TryGetValue(u.N, out var old)) ChestGrant.TakeBack(ContentStore.Configuration, old.record, u.N, u.A, PlayerStore.teams, foundInThisChest.Contains(u.N));
         u.N = r.ST[rarity][0];
         r.ST[rarity].RemoveAt(0);
         var entry = summaryUIs.FirstOrDefault(e => card.root.IsUnder(e));

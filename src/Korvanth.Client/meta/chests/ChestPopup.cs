@@ -103,6 +103,8 @@ public sealed partial class ChestPopup : CanvasFader
     public bool waiting;
     /// <summary>Flags of the reveal.</summary>
     public bool newCard, playedSpinningUp, playedChestLand, active;
+    /// <summary>The Heroes this Chest found for the first time (a strike takes only those out of the collection).</summary>
+    public readonly HashSet<string> foundInThisChest = new(StringComparer.Ordinal);
     /// <summary>Positions of the three anchors.</summary>
     public Vector2 startPosition, finishPositionCard, finishPositionGold;
     /// <summary>"waiting", "falling", "waitingForTap", "opening" or "none".</summary>
@@ -159,6 +161,7 @@ public sealed partial class ChestPopup : CanvasFader
         itemNumber = 0;
         strikesRemaining = maxStrikes;
         newCard = playedSpinningUp = false;
+        foundInThisChest.Clear();
         copyTimer = flyingTimer = 10;
         chestTimer = 0;
 
