@@ -126,7 +126,8 @@ public class ShopEndToEndTests
         TapThroughWithStrikesSkipped(g);
         g.RunUntil(() => !Bridge.busy, "the Chest purchase", 30);
         Assert.Equal(gems - 250 + ChestPopup.instance.chestResult!.HC, ServerBalance(g, "HC"));
-        contents.Close();
+        // The offer closed with the opening: the player is back on the shop, not on the offer again.
+        g.RunUntil(() => !contents.isShown, "the contents popup to close with the opening", 3);
 
         // Below Arena 4 the Mythic Chest says when, and a tap does nothing even with the Gems.
         Assert.Equal("Available in Arena 4", Shop.mythicPriceText.text);

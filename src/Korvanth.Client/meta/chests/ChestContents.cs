@@ -240,6 +240,8 @@ public sealed class ChestContents : DialogPopup
             default:
                 if (mode != "shop") break;
                 if (ResourceManager.exists) ResourceManager.instance.AddGems(-cost);
+                // As after a quick open: the bought Chest's opening ends on the shop, not on its offer again.
+                MyEventSystem.instance.onCloseChest.Add(Close);
                 ChestPopup.instance.OpenChest(chest, null);
                 Bridge.CloudScript(ChestPopup.instance.GotChestResult, ServerFunctions.ShopPurchase, new ShopPurchaseFunction.Args { what = definition.type });
                 break;
