@@ -217,6 +217,19 @@ public class HeroesEndToEndTests
     });
 
     [Fact]
+    public void A_new_player_whose_Heroes_all_fit_the_Loadout_still_sees_how_many_are_found()
+    {
+        using var g = new BattleGame();
+        g.ReachMainScreen();
+        g.Tap(NavBar.instance.buttons[1].position);
+        g.RunUntil(() => ScreenManager.currentScreen == "Units", "the Heroes screen", 3);
+        var screen = UnitScreenManager.current!;
+        g.RunUntil(() => screen.masterFrameList.Count == Content.Units.Count, "the cards", 30);
+        Assert.Empty(screen.mainCollectionFrames);
+        Assert.True(screen.totalFoundText.activeInHierarchy, "the found count shows");
+    }
+
+    [Fact]
     public void Upgrades_the_player_cannot_pay_or_that_are_capped_are_refused_and_change_nothing()
     {
         using var g = new BattleGame();

@@ -130,7 +130,7 @@ public sealed partial class UnitScreenManager : IPointerDownHandler, IPointerUpH
     {
         selectUnitBanner.SetActive(t);
         foreach (var n in disableWhenSelecting) n.SetActive(!t);
-        totalFoundText.SetActive(mainCollectionFrames.Count > 0);
+        totalFoundText.SetActive(totalFoundText.parent != collectionHeader || mainCollectionFrames.Count > 0);
         Layout();
         scrollView.ScrollToTop();
     }

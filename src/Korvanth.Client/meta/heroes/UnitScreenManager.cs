@@ -210,6 +210,9 @@ public sealed partial class UnitScreenManager : UnitsScreen
         foreach (var card in unownedFrames) card.AttachAndActivateUnitScreen(unownedUnitsTransform).SetScale(cardScale);
         missingHeader.SetActive(unownedFrames.Count > 0);
         collectionHeader.SetActive(mainCollectionFrames.Count > 0);
+        // While every owned Hero fits the Loadout there is no collection header; the count goes with the missing ones.
+        var countHeader = mainCollectionFrames.Count > 0 || unownedFrames.Count == 0 ? collectionHeader : missingHeader;
+        if (totalFoundText.parent != countHeader) totalFoundText.SetParent(countHeader);
 
         Sort();
         unownedFrames.Sort((a, b) => CollectionOrder.CompareMissing(a.unitDefinition, b.unitDefinition));
@@ -321,7 +324,7 @@ public sealed partial class UnitScreenManager : UnitsScreen
         foreach (var child in header.children.Skip(1))
         {
             if (child == helpButton) child.localPosition = new Vector2(-edge + 260, 0);
-            else if (child == totalFoundText) child.localPosition = new Vector2(edge - 330, 0);
+            else if (child == totalFoundText) child.localPosition = new Vector2(sortButton.parent == header ? edge - 330 : edge, 0);
             else if (child == sortButton) child.localPosition = new Vector2(edge - 150, 0);
         }
         return y - headerHeight;
