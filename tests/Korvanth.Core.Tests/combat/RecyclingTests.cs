@@ -57,9 +57,7 @@ public class RecyclingTests
         string OnFreshThread(ReplayInput input)
         {
             string result = "";
-            var t = new Thread(() => result = Fingerprint(BattleReplay.Run(input)));
-            t.Start();
-            t.Join();
+            OwnThreads.Run(() => result = Fingerprint(BattleReplay.Run(input)));
             return result;
         }
 
@@ -69,14 +67,12 @@ public class RecyclingTests
         Assert.StartsWith("True||", expected);
 
         string again = "";
-        var worn = new Thread(() =>
+        OwnThreads.Run(() =>
         {
             // Many Battles of other Heroes first, so every pooled object carries another Battle's state.
             for (int i = 0; i < 20; i++) BattleReplay.Run(i % 2 == 0 ? b : Input(100 + i, ["E_Storm_Mage", "R_Cleric", "C_Druid", "L_Archmage", "E_Shadow_Blade"]));
             again = Fingerprint(BattleReplay.Run(a));
         });
-        worn.Start();
-        worn.Join();
         Assert.Equal(expected, again);
     }
 

@@ -255,15 +255,13 @@ public class ReplayTests
 
         var results = new string[2][];
         using var start = new Barrier(2);
-        var threads = new[] { (inputA, 0), (inputB, 1) }.Select(p => new Thread(() =>
+        OwnThreads.Run([.. new[] { (inputA, 0), (inputB, 1) }.Select(p => (Action)(() =>
         {
             start.SignalAndWait();
             var mine = new string[20];
             for (int i = 0; i < mine.Length; i++) mine[i] = Fingerprint(BattleReplay.Run(p.Item1));
             results[p.Item2] = mine;
-        })).ToArray();
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
+        }))]);
         Assert.All(results[0], r => Assert.Equal(expectedA, r));
         Assert.All(results[1], r => Assert.Equal(expectedB, r));
     }
