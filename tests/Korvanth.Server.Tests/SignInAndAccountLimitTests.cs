@@ -20,10 +20,12 @@ public class SignInAndAccountLimitTests
         var backend = server.Server.Backend;
         Assert.Null(ErrorOf(await backend.HandleAsync(BackendOperations.IssueIdentityToken, TokenRequest("ada@example.com", "hunter22"), null)));
 
-        // The password is checked before the write transaction is asked for, so a held writer does not delay it.
+        // The password is checked before the write transaction is asked for, so a held writer does not delay it. A
+        // check behind the writer would answer "busy" once the store's busy timeout ran out; the wait here only
+        // stops a hang, and is long because a loaded machine may hash slowly.
         using var held = await server.Server.Store.BeginWriteAsync();
         var reply = await backend.HandleAsync(BackendOperations.IssueIdentityToken, TokenRequest("ada@example.com", "guessing"), null)
-            .WaitAsync(TimeSpan.FromSeconds(3));
+            .WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(BackendErrorCodes.InvalidIdentityToken, ErrorOf(reply)?.Code);
     }
 
