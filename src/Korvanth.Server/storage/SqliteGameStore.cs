@@ -4,9 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Korvanth.Server.Storage;
 
 /// <summary>The SQLite store: WAL journal, one writer at a time (serialised here, so a writer never spins on
-/// the file lock), readers in parallel on their own connections. The WAL is copied back into the database by
-/// its own connection in the background (<see cref="WalCheckpointer"/>), so no write waits for that copy and
-/// its flush.</summary>
+/// the file lock), readers in parallel on their own connections.</summary>
 public sealed class SqliteGameStore : IGameStore
 {
     private readonly string connectionString;
@@ -15,7 +13,6 @@ public sealed class SqliteGameStore : IGameStore
     private readonly SemaphoreSlim writerGate = new(1, 1);
     private readonly SqliteConnectionLease writer;
     private readonly ConcurrentBag<SqliteConnectionLease> readers = new();
-    private readonly WalCheckpointer checkpointer;
     private bool disposed;
 
     /// <summary>True when this open created the database (so the caller seeds it).</summary>
@@ -50,12 +47,6 @@ public sealed class SqliteGameStore : IGameStore
             wal.ExecuteNonQuery();
         }
         Created = SqliteMigrations.Apply(writer.Connection);
-        using (var manual = writer.Connection.CreateCommand())
-        {
-            manual.CommandText = "PRAGMA wal_autocheckpoint = 0;";
-            manual.ExecuteNonQuery();
-        }
-        checkpointer = new WalCheckpointer(new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous));
     }
 
     public async Task<IGameTransaction> BeginWriteAsync(CancellationToken cancel = default)
@@ -65,11 +56,7 @@ public sealed class SqliteGameStore : IGameStore
             throw new StoreBusyException("The store stayed busy too long.");
         try
         {
-            return new SqliteGameTransaction(writer, immediate: true, () =>
-            {
-                writerGate.Release();
-                checkpointer.Written();
-            });
+            return new SqliteGameTransaction(writer, immediate: true, () => writerGate.Release());
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
         {
@@ -109,7 +96,6 @@ public sealed class SqliteGameStore : IGameStore
         if (disposed) return;
         disposed = true;
         writerGate.Wait(busyTimeoutMs);
-        checkpointer.Dispose();
         writer.Dispose();
         while (readers.TryTake(out var lease)) lease.Dispose();
         writerGate.Dispose();
