@@ -9,15 +9,16 @@ internal static class DealBackdropArt
 {
     public const int W = 480, H = 320;
 
+    // Shown only in the shop, a few at a time: painted when a deal first wants one.
     public static IEnumerable<SpriteDef> Sprites()
     {
-        yield return new SpriteDef("backdropBlack", W, H, c => Card(c, Hex("#4a4460"), Hex("#14101e"), Hex("#ffc23a"), ""));
-        yield return new SpriteDef("backdropBlue", W, H, c => Card(c, Hex("#4aa0ff"), Hex("#14307a"), Hex("#9ad8ff"), ""));
-        yield return new SpriteDef("backdropGold", W, H, c => Card(c, Hex("#ffe07a"), Hex("#b0601a"), Hex("#fff4c0"), ""));
-        yield return new SpriteDef("backdropPurple", W, H, c => Card(c, Hex("#c07aff"), Hex("#3a1070"), Hex("#f0c8ff"), ""));
-        yield return new SpriteDef("backdropLightning", W, H, c => Card(c, Hex("#3a6ae8"), Hex("#0e1a5a"), Hex("#fff27a"), "bolts"));
-        yield return new SpriteDef("backdropSkulls", W, H, c => Card(c, Hex("#5a4a6a"), Hex("#1a1020"), Hex("#b8ff7a"), "skulls"));
-        yield return new SpriteDef("backdropLBlue", W, H, c => Card(c, Hex("#9ae8ff"), Hex("#2a8ac8"), Hex("#ffffff"), ""));
+        yield return new SpriteDef("backdropBlack", W, H, c => Card(c, Hex("#4a4460"), Hex("#14101e"), Hex("#ffc23a"), "")) { OnDemand = true };
+        yield return new SpriteDef("backdropBlue", W, H, c => Card(c, Hex("#4aa0ff"), Hex("#14307a"), Hex("#9ad8ff"), "")) { OnDemand = true };
+        yield return new SpriteDef("backdropGold", W, H, c => Card(c, Hex("#ffe07a"), Hex("#b0601a"), Hex("#fff4c0"), "")) { OnDemand = true };
+        yield return new SpriteDef("backdropPurple", W, H, c => Card(c, Hex("#c07aff"), Hex("#3a1070"), Hex("#f0c8ff"), "")) { OnDemand = true };
+        yield return new SpriteDef("backdropLightning", W, H, c => Card(c, Hex("#3a6ae8"), Hex("#0e1a5a"), Hex("#fff27a"), "bolts")) { OnDemand = true };
+        yield return new SpriteDef("backdropSkulls", W, H, c => Card(c, Hex("#5a4a6a"), Hex("#1a1020"), Hex("#b8ff7a"), "skulls")) { OnDemand = true };
+        yield return new SpriteDef("backdropLBlue", W, H, c => Card(c, Hex("#9ae8ff"), Hex("#2a8ac8"), Hex("#ffffff"), "")) { OnDemand = true };
     }
 
     private static void Card(Canvas c, Vector4 light, Vector4 dark, Vector4 accent, string pattern)

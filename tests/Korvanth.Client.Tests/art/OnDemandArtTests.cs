@@ -8,16 +8,16 @@ namespace Korvanth.Client.Tests.Art;
 public class OnDemandArtTests
 {
     [Fact]
-    public void An_arena_backdrop_painted_on_demand_has_the_pixels_of_the_full_atlas_on_a_page_of_its_own_size()
+    public void A_backdrop_painted_on_demand_has_the_pixels_of_the_full_atlas_on_a_page_of_its_own_size()
     {
-        foreach (var name in new[] { "Arena_3", "Arena_9" })
+        foreach (var (name, w, h) in new[] { ("Arena_3", 540, 960), ("Arena_9", 540, 960), ("backdropGold", 480, 320) })
         {
             var alone = ArtLibrary.BuildOne(name);
             var frame = alone.Frames[name];
-            Assert.Equal((544, 964), (alone.Pages[0].Width, alone.Pages[0].Height));
+            Assert.Equal((w + 4, h + 4), (alone.Pages[0].Width, alone.Pages[0].Height));
             Assert.NotNull(alone.Pages[0].Mipmaps);
             Assert.Equal(ArtLibraryFixture.Sheet.Extract(name).Rgba, alone.Extract(name).Rgba);
-            Assert.Equal((540, 960), (frame.W, frame.H));
+            Assert.Equal((w, h), (frame.W, frame.H));
         }
     }
 

@@ -80,6 +80,8 @@ public sealed class DealUI : Node
         title.text = di.title;
         value.text = di.value > 1 ? "x" + di.value + " Value" : "";
         backdrop.sprite = BackdropSprite(di.backdrop);
+        // Painted now, while the deals arrive, rather than when the shop is first opened.
+        Sprites.Want(backdrop.sprite);
         buttonA.SetActive(false);
         buttonB.SetActive(false);
         checkmark.SetActive(!di.available);
