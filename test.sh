@@ -6,7 +6,9 @@ results=TestResults
 rm -rf "$results"
 run=(dotnet test Korvanth.sln -c Release --logger "trx" --results-directory "$results")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x2000x24" "${run[@]}"
+  # No reset when the last client leaves: a reset display refuses clients for a moment (a window opened right
+  # after another closed).
+  xvfb-run -a -s "-screen 0 1280x2000x24 -noreset" "${run[@]}"
 else
   "${run[@]}"
 fi

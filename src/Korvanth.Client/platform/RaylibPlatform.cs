@@ -97,12 +97,22 @@ public sealed class RaylibPlatform : IPlatform
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new PlatformUnavailableException("No display: DISPLAY and WAYLAND_DISPLAY are not set (run under xvfb-run, or use --headless).");
+        // Our own X connection comes first and stays open while the window library starts: the library goes on
+        // into its drawing set-up when it cannot open the display, which ends the process, and an open client
+        // keeps the X server from resetting (and refusing clients) in between.
+        _buttons = X11ButtonEvents.TryOpen(out bool refused);
+        if (refused)
+            throw new PlatformUnavailableException($"The display {Environment.GetEnvironmentVariable("DISPLAY")} refused the connection.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: sprites are pre-smoothed, and a software renderer pays heavily for it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_startWidth, _startHeight, Title);
         if (!Raylib.IsWindowReady())
+        {
+            _buttons?.Dispose();
+            _buttons = null;
             throw new PlatformUnavailableException("The window could not be opened (no OpenGL context).");
+        }
         _open = true;
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -114,7 +124,6 @@ public sealed class RaylibPlatform : IPlatform
         _height = Raylib.GetScreenHeight();
         // The faces are loaded after the first frame is shown (see Render); until then text uses the built-in font.
         _renderer.Load();
-        _buttons = X11ButtonEvents.TryOpen();
         if (audioFactory != null && Audio == null)
         {
             try { Audio = audioFactory(); }

@@ -44,15 +44,22 @@ internal sealed class X11ButtonEvents : IDisposable
         return (rx, ry);
     }
 
-    /// <summary>A reader on the display named by DISPLAY, or null when there is none or it lacks X Input 2.</summary>
-    public static X11ButtonEvents? TryOpen()
+    /// <summary>A reader on the display named by DISPLAY, or null when there is none or it lacks X Input 2.
+    /// <paramref name="refused"/> tells that DISPLAY names a display that would not let us connect.</summary>
+    public static X11ButtonEvents? TryOpen(out bool refused)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        refused = false;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name)) return null;
         IntPtr display = IntPtr.Zero;
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
+            display = OpenDisplay(name);
+            if (display == IntPtr.Zero)
+            {
+                refused = true;
+                return null;
+            }
             if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _)) return Fail(display);
             // 2.1 or later: raw events reach the root window even while the window holds the button's grab, so
             // the release of a press on the window is seen too.
@@ -75,6 +82,18 @@ internal sealed class X11ButtonEvents : IDisposable
         {
             if (display != IntPtr.Zero) XCloseDisplay(display);
             return null;
+        }
+    }
+
+    // An X server that resets when its last client leaves (a window closed just before) refuses clients for a
+    // moment: a few tries bridge that.
+    private static IntPtr OpenDisplay(string name)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var display = XOpenDisplay(name);
+            if (display != IntPtr.Zero || attempt == 4) return display;
+            Thread.Sleep(100 << attempt);
         }
     }
 
@@ -124,7 +143,7 @@ internal sealed class X11ButtonEvents : IDisposable
         public IntPtr mask;
     }
 
-    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(LibX11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(LibX11)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(LibX11)] private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);

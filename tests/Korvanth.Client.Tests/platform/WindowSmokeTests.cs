@@ -67,6 +67,20 @@ public class WindowSmokeTests
         Assert.True(layerShown, "the layer was used");
     }
 
+    [WindowFact]
+    public void A_display_that_refuses_the_connection_is_reported_and_the_window_library_is_not_started()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":9999");
+        try
+        {
+            var platform = new RaylibPlatform(300, 300);
+            var e = Assert.Throws<PlatformUnavailableException>(platform.Open);
+            Assert.Contains(":9999", e.Message);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", display); }
+    }
+
     /// <summary>A still backdrop and panel, things changing inside them and icons flying over them.</summary>
     private sealed class MovingApp : IGameApp
     {
