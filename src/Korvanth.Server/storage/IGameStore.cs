@@ -28,12 +28,6 @@ public sealed record RankRow(int Position, string PlayerId, string? DisplayName,
 /// <summary>A player of the matchmaking index: his Trophies.</summary>
 public sealed record DefenderRow(string PlayerId, int Rank);
 
-/// <summary>A player's data or internal record to write (<see cref="Updated"/> is used for data only).</summary>
-public sealed record DataRow(string PlayerId, string Key, string Value, long Updated);
-
-/// <summary>A player's statistic or balance to write.</summary>
-public sealed record NumberRow(string PlayerId, string Name, int Value);
-
 /// <summary>A title news row.</summary>
 public sealed record NewsRow(long Id, long Timestamp, string Title, string Body);
 

@@ -60,23 +60,6 @@ public interface IGameTransaction : IDisposable
     void AddItem(string playerId, InventoryRow item);
     bool RemoveItem(string playerId, string instanceId);
 
-    // Several rows of one kind at once, for a staged run's re-check and writes (one statement each where the store
-    // can). Reads answer the rows found, absent ones left out.
-    IReadOnlyDictionary<string, string> GetDataOf(string playerId, IReadOnlyList<string> keys) => Found(keys, k => GetData(playerId, k));
-    IReadOnlyDictionary<string, string> GetInternalOf(string playerId, IReadOnlyList<string> keys) => Found(keys, k => GetInternal(playerId, k));
-    IReadOnlyDictionary<string, int> GetStatisticsOf(string playerId, IReadOnlyList<string> names) => Found(names, n => GetStatistic(playerId, n));
-    IReadOnlyDictionary<string, int> GetCurrenciesOf(string playerId, IReadOnlyList<string> codes) => Found(codes, c => GetCurrency(playerId, c));
-    void SetDataRows(IReadOnlyList<DataRow> rows) { foreach (var r in rows) SetData(r.PlayerId, r.Key, r.Value, r.Updated); }
-    void SetInternalRows(IReadOnlyList<DataRow> rows) { foreach (var r in rows) SetInternal(r.PlayerId, r.Key, r.Value); }
-    void SetStatisticRows(IReadOnlyList<NumberRow> rows) { foreach (var r in rows) SetStatistic(r.PlayerId, r.Name, r.Value); }
-    void SetCurrencyRows(IReadOnlyList<NumberRow> rows) { foreach (var r in rows) SetCurrency(r.PlayerId, r.Name, r.Value); }
-
-    private static Dictionary<string, T> Found<T>(IReadOnlyList<string> keys, Func<string, T?> read) where T : class =>
-        keys.Select(k => (k, v: read(k))).Where(x => x.v is not null).ToDictionary(x => x.k, x => x.v!, StringComparer.Ordinal);
-
-    private static Dictionary<string, int> Found(IReadOnlyList<string> names, Func<string, int?> read) =>
-        names.Select(n => (n, v: read(n))).Where(x => x.v is not null).ToDictionary(x => x.n, x => x.v!.Value, StringComparer.Ordinal);
-
     // Title data and news.
     string? GetTitleData(string key);
     IReadOnlyDictionary<string, string> GetAllTitleData();

@@ -2,8 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Korvanth.Server.Storage;
 
-/// <summary>One open connection with its prepared commands kept by SQL text, so a hot statement is parsed once
-/// (the transaction's own BEGIN, COMMIT and ROLLBACK too).</summary>
+/// <summary>One open connection with its prepared commands kept by SQL text, so a hot statement is parsed once.</summary>
 internal sealed class SqliteConnectionLease : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
@@ -20,11 +19,8 @@ internal sealed class SqliteConnectionLease : IDisposable
         pragma.ExecuteNonQuery();
     }
 
-    /// <summary>Runs one of the transaction statements (BEGIN IMMEDIATE, BEGIN, COMMIT, ROLLBACK) from its prepared command.</summary>
-    public void Control(string sql) => Prepare(sql, []).ExecuteNonQuery();
-
     /// <summary>The command for this SQL with its arguments bound as $p0, $p1, …</summary>
-    public SqliteCommand Prepare(string sql, object?[] args)
+    public SqliteCommand Prepare(string sql, SqliteTransaction transaction, object?[] args)
     {
         if (!commands.TryGetValue(sql, out var command))
         {
@@ -33,6 +29,7 @@ internal sealed class SqliteConnectionLease : IDisposable
             for (var i = 0; i < args.Length; i++) command.Parameters.Add(new SqliteParameter("$p" + i, null));
             commands[sql] = command;
         }
+        command.Transaction = transaction;
         for (var i = 0; i < args.Length; i++) command.Parameters[i].Value = args[i] ?? DBNull.Value;
         return command;
     }

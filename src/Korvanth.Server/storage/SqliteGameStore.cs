@@ -56,7 +56,8 @@ public sealed class SqliteGameStore : IGameStore
             throw new StoreBusyException("The store stayed busy too long.");
         try
         {
-            return new SqliteGameTransaction(writer, immediate: true, () => writerGate.Release());
+            var transaction = writer.Connection.BeginTransaction(deferred: false);
+            return new SqliteGameTransaction(writer, transaction, () => writerGate.Release());
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6)
         {
@@ -76,7 +77,8 @@ public sealed class SqliteGameStore : IGameStore
         if (!readers.TryTake(out var lease)) lease = new SqliteConnectionLease(connectionString, busyTimeoutMs, synchronous);
         try
         {
-            return new SqliteGameTransaction(lease, immediate: false, () => ReturnReader(lease));
+            var transaction = lease.Connection.BeginTransaction(deferred: true);
+            return new SqliteGameTransaction(lease, transaction, () => ReturnReader(lease));
         }
         catch
         {

@@ -7,37 +7,36 @@ internal sealed partial class SqliteGameTransaction : IGameTransaction
 {
     private readonly SqliteConnectionLease lease;
     private readonly Action release;
-    private bool open;
+    private SqliteTransaction? transaction;
 
-    /// <summary>Begins the transaction on <paramref name="lease"/>: IMMEDIATE for a writer (it takes the write lock
-    /// at once), deferred for a reader's snapshot.</summary>
-    public SqliteGameTransaction(SqliteConnectionLease lease, bool immediate, Action release)
+    public SqliteGameTransaction(SqliteConnectionLease lease, SqliteTransaction transaction, Action release)
     {
-        lease.Control(immediate ? "BEGIN IMMEDIATE" : "BEGIN");
         this.lease = lease;
+        this.transaction = transaction;
         this.release = release;
-        open = true;
     }
 
     public void Commit()
     {
-        if (!open) throw new InvalidOperationException("The transaction is already finished.");
-        lease.Control("COMMIT");
-        open = false;
+        if (transaction is null) throw new InvalidOperationException("The transaction is already finished.");
+        transaction.Commit();
+        transaction.Dispose();
+        transaction = null;
     }
 
     public void Dispose()
     {
-        if (open)
+        if (transaction is not null)
         {
-            open = false;
-            try { lease.Control("ROLLBACK"); } catch (SqliteException) { /* the connection already rolled back */ }
+            try { transaction.Rollback(); } catch (SqliteException) { /* the connection already rolled back */ }
+            transaction.Dispose();
+            transaction = null;
         }
         release();
     }
 
     private SqliteCommand Cmd(string sql, params object?[] args) =>
-        open ? lease.Prepare(sql, args) : throw new InvalidOperationException("The transaction is finished.");
+        lease.Prepare(sql, transaction ?? throw new InvalidOperationException("The transaction is finished."), args);
 
     private int Exec(string sql, params object?[] args) => Cmd(sql, args).ExecuteNonQuery();
 

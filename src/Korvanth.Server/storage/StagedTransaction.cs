@@ -19,53 +19,24 @@ public sealed class StagedTransaction : IGameTransaction
     public StagedTransaction(IGameTransaction snapshot)
     {
         this.snapshot = snapshot;
-        statistics = new Numbers(this, (tx, p) => tx.GetStatistics(p), (tx, p, n) => tx.GetStatistic(p, n),
-            (tx, p, n) => tx.GetStatisticsOf(p, n), (tx, rows) => tx.SetStatisticRows(rows));
-        balances = new Numbers(this, (tx, p) => tx.GetCurrencies(p), (tx, p, c) => tx.GetCurrency(p, c),
-            (tx, p, c) => tx.GetCurrenciesOf(p, c), (tx, rows) => tx.SetCurrencyRows(rows));
+        statistics = new Numbers(this, (tx, p) => tx.GetStatistics(p), (tx, p, n) => tx.GetStatistic(p, n));
+        balances = new Numbers(this, (tx, p) => tx.GetCurrencies(p), (tx, p, c) => tx.GetCurrency(p, c));
     }
 
     private readonly List<Func<IGameTransaction, bool>> checks = new();
-    // Writes that do not collapse into one row per key (server meta, inventory), in their order.
     private readonly List<Action<IGameTransaction>> writes = new();
     private readonly Dictionary<(string, string), string?> data = new(), internals = new();
-    // What data and internal records were read first, per player, for the re-check in one query each.
-    private readonly Dictionary<string, Dictionary<string, string?>> seenData = new(StringComparer.Ordinal), seenInternal = new(StringComparer.Ordinal);
-    // The last value written per record (null: deleted), applied as one upsert per kind.
-    private readonly Dictionary<(string Player, string Key), (string? Value, long Now)> dataWrites = new();
-    private readonly Dictionary<(string Player, string Key), string> internalWrites = new();
     private readonly Dictionary<string, string?> meta = new(StringComparer.Ordinal);
     private readonly Numbers statistics, balances;
     private readonly Dictionary<string, List<InventoryRow>> inventory = new(StringComparer.Ordinal);
 
     /// <summary>Whether every read made here answers the same on <paramref name="tx"/>.</summary>
-    public bool StillHolds(IGameTransaction tx) =>
-        Unchanged(seenData, tx.GetDataOf) && Unchanged(seenInternal, tx.GetInternalOf) && statistics.Unchanged(tx) && balances.Unchanged(tx)
-        && checks.All(check => check(tx));
+    public bool StillHolds(IGameTransaction tx) => checks.All(check => check(tx));
 
-    private bool HasWrites => writes.Count > 0 || dataWrites.Count > 0 || internalWrites.Count > 0 || statistics.Written || balances.Written;
-
-    /// <summary>Makes the writes kept here on <paramref name="tx"/>: each record's last value, then the rest in
-    /// their order.</summary>
+    /// <summary>Makes the writes kept here on <paramref name="tx"/>, in their order.</summary>
     public void ApplyTo(IGameTransaction tx)
     {
-        tx.SetDataRows(dataWrites.Where(w => w.Value.Value is not null).Select(w => new DataRow(w.Key.Player, w.Key.Key, w.Value.Value!, w.Value.Now)).ToList());
-        foreach (var ((player, key), _) in dataWrites.Where(w => w.Value.Value is null)) tx.DeleteData(player, key);
-        tx.SetInternalRows(internalWrites.Select(w => new DataRow(w.Key.Player, w.Key.Key, w.Value, 0)).ToList());
-        statistics.ApplyTo(tx);
-        balances.ApplyTo(tx);
         foreach (var write in writes) write(tx);
-    }
-
-    private static bool Unchanged(Dictionary<string, Dictionary<string, string?>> seen, Func<string, IReadOnlyList<string>, IReadOnlyDictionary<string, string>> read)
-    {
-        foreach (var (player, values) in seen)
-        {
-            var now = read(player, values.Keys.ToList());
-            foreach (var (key, value) in values)
-                if (now.TryGetValue(key, out var current) ? !SameText(current, value) : value is not null) return false;
-        }
-        return true;
     }
 
     public void Commit() => throw new NotStageableException("A commit");
@@ -80,7 +51,7 @@ public sealed class StagedTransaction : IGameTransaction
 
     private T Once<T>(Func<IGameTransaction, T> read, Func<T, T, bool> same)
     {
-        if (HasWrites) throw new NotStageableException("A read after a write");
+        if (writes.Count > 0) throw new NotStageableException("A read after a write");
         return Checked(read(snapshot), read, same);
     }
 
@@ -91,14 +62,10 @@ public sealed class StagedTransaction : IGameTransaction
 
     private static bool SameList<T>(IReadOnlyList<T> a, IReadOnlyList<T> b) => a.SequenceEqual(b);
 
-    private static string? Text(Dictionary<(string, string), string?> known, Dictionary<string, Dictionary<string, string?>> seen,
-        string playerId, string key, Func<string, string, string?> read)
+    private string? Text<TKey>(Dictionary<TKey, string?> known, TKey key, Func<IGameTransaction, string?> read) where TKey : notnull
     {
-        if (known.TryGetValue((playerId, key), out var value)) return value;
-        value = read(playerId, key);
-        if (!seen.TryGetValue(playerId, out var player)) seen[playerId] = player = new Dictionary<string, string?>(StringComparer.Ordinal);
-        player[key] = value;
-        return known[(playerId, key)] = value;
+        if (known.TryGetValue(key, out var value)) return value;
+        return known[key] = Checked(read(snapshot), read, SameText);
     }
 
     private List<InventoryRow> Items(string playerId)
@@ -111,40 +78,36 @@ public sealed class StagedTransaction : IGameTransaction
 
     // Player data, internal data and server meta: read once, then the latest value known here.
 
-    public string? GetData(string playerId, string key) => Text(data, seenData, playerId, key, snapshot.GetData);
+    public string? GetData(string playerId, string key) => Text(data, (playerId, key), tx => tx.GetData(playerId, key));
 
     public void SetData(string playerId, string key, string value, long now)
     {
         // Writing what is known to be there already changes nothing.
         if (data.TryGetValue((playerId, key), out var known) && SameText(known, value)) return;
         data[(playerId, key)] = value;
-        dataWrites[(playerId, key)] = (value, now);
+        writes.Add(tx => tx.SetData(playerId, key, value, now));
     }
 
     public void DeleteData(string playerId, string key)
     {
         data[(playerId, key)] = null;
-        dataWrites[(playerId, key)] = (null, 0);
+        writes.Add(tx => tx.DeleteData(playerId, key));
     }
 
     public IReadOnlyDictionary<string, (string Value, long Updated)> GetAllData(string playerId) => throw new NotStageableException("All of a player's data");
 
-    public string? GetInternal(string playerId, string key) => Text(internals, seenInternal, playerId, key, snapshot.GetInternal);
+    public string? GetInternal(string playerId, string key) => Text(internals, (playerId, key), tx => tx.GetInternal(playerId, key));
 
     public void SetInternal(string playerId, string key, string value)
     {
         if (internals.TryGetValue((playerId, key), out var known) && SameText(known, value)) return;
         internals[(playerId, key)] = value;
-        internalWrites[(playerId, key)] = value;
+        writes.Add(tx => tx.SetInternal(playerId, key, value));
     }
 
     public IReadOnlyList<(string PlayerId, string Value)> GetInternalByKey(string key) => throw new NotStageableException("Internal records by key");
 
-    public string? GetServerMeta(string key)
-    {
-        if (meta.TryGetValue(key, out var value)) return value;
-        return meta[key] = Checked(snapshot.GetServerMeta(key), tx => tx.GetServerMeta(key), SameText);
-    }
+    public string? GetServerMeta(string key) => Text(meta, key, tx => tx.GetServerMeta(key));
 
     public void SetServerMeta(string key, string value)
     {
@@ -162,6 +125,7 @@ public sealed class StagedTransaction : IGameTransaction
     {
         if (statistics.Known(playerId, name) == value) return;
         statistics.Set(playerId, name, value);
+        writes.Add(tx => tx.SetStatistic(playerId, name, value));
     }
 
     public IReadOnlyDictionary<string, int> GetCurrencies(string playerId) => balances.All(playerId);
@@ -172,14 +136,12 @@ public sealed class StagedTransaction : IGameTransaction
     {
         if (balances.Known(playerId, code) == amount) return;
         balances.Set(playerId, code, amount);
+        writes.Add(tx => tx.SetCurrency(playerId, code, amount));
     }
 
-    /// <summary>Named numbers per player (statistics, balances) as read from the snapshot, with own writes on top;
-    /// the single values read are checked again, and the writes applied, in one statement per kind.</summary>
+    /// <summary>Named numbers per player (statistics, balances) as read from the snapshot, with own writes on top.</summary>
     private sealed class Numbers(StagedTransaction owner, Func<IGameTransaction, string, IReadOnlyDictionary<string, int>> readAll,
-        Func<IGameTransaction, string, string, int?> readOne,
-        Func<IGameTransaction, string, IReadOnlyList<string>, IReadOnlyDictionary<string, int>> readMany,
-        Action<IGameTransaction, IReadOnlyList<NumberRow>> writeRows)
+        Func<IGameTransaction, string, string, int?> readOne)
     {
         private readonly Dictionary<(string, string), int?> read = new(), written = new();
         private readonly Dictionary<string, IReadOnlyDictionary<string, int>> whole = new(StringComparer.Ordinal);
@@ -189,24 +151,8 @@ public sealed class StagedTransaction : IGameTransaction
             if (written.TryGetValue((playerId, name), out var mine)) return mine;
             if (whole.TryGetValue(playerId, out var all)) return all.TryGetValue(name, out var v) ? v : null;
             if (read.TryGetValue((playerId, name), out var seen)) return seen;
-            return read[(playerId, name)] = readOne(owner.snapshot, playerId, name);
+            return read[(playerId, name)] = owner.Checked(readOne(owner.snapshot, playerId, name), tx => readOne(tx, playerId, name), (a, b) => a == b);
         }
-
-        public bool Unchanged(IGameTransaction tx)
-        {
-            foreach (var player in read.GroupBy(r => r.Key.Item1, StringComparer.Ordinal))
-            {
-                var now = readMany(tx, player.Key, player.Select(r => r.Key.Item2).ToList());
-                foreach (var ((_, name), value) in player)
-                    if ((now.TryGetValue(name, out var current) ? current : (int?)null) != value) return false;
-            }
-            return true;
-        }
-
-        public bool Written => written.Count > 0;
-
-        public void ApplyTo(IGameTransaction tx) =>
-            writeRows(tx, written.Where(w => w.Value is not null).Select(w => new NumberRow(w.Key.Item1, w.Key.Item2, w.Value!.Value)).ToList());
 
         public IReadOnlyDictionary<string, int> All(string playerId)
         {
